@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace FourTricks.Engine;
+
+/// <summary>The simulated network's pictures on the overlay.</summary>
+internal static class AdViews
+{
+    private static readonly Rgba Ink = new(240, 240, 245);
+    private static readonly Rgba Accent = new(255, 196, 64);
+
+    public static SceneNode Banner(GameWorld world, AdObject banner, BannerPosition position)
+    {
+        var width = 728f;
+        var height = banner.Height;
+        var canvas = world.CanvasSize;
+        var centre = position switch
+        {
+            BannerPosition.Top => new Vector3(canvas.X / 2f, height / 2f, 0f),
+            BannerPosition.Bottom => new Vector3(canvas.X / 2f, canvas.Y - (height / 2f), 0f),
+            _ => new Vector3(width / 2f, canvas.Y - (height / 2f), 0f),
+        };
+        var strip = world.CreateNode("AdBanner", world.OverlayRoot);
+        strip.LocalPosition = centre;
+        strip.Size = new Vector2(width, height);
+        strip.AddComponent(new Image { Color = new Rgba(28, 30, 38, 235), CornerRadius = 6f, Outline = new Rgba(255, 255, 255, 40) });
+        var label = world.CreateNode("AdBannerText", strip);
+        label.Size = strip.Size;
+        label.AddComponent(new Text
+        {
+            Content = $"Ad  ·  Sample banner #{banner.Id.ToString(CultureInfo.InvariantCulture)}",
+            FontSize = 24f,
+            Color = new Rgba(220, 220, 228),
+        });
+        return strip;
+    }
+
+    public static SceneNode FullScreen(GameWorld world, AdObject ad, double closableAt, Action close, Action click)
+    {
+        var canvas = world.CanvasSize;
+        var root = world.CreateNode(ad.Kind == AdKind.RewardedVideo ? "AdRewardedVideo" : "AdInterstitial", world.OverlayRoot);
+        root.LocalPosition = new Vector3(canvas / 2f, 0f);
+        root.Size = canvas;
+        root.AddComponent(new ModalLayer());
+        root.AddComponent(new Image { Color = new Rgba(8, 10, 16, 230) });
+
+        var panel = world.CreateNode("AdPanel", root);
+        panel.Size = new Vector2(960f, 560f);
+        panel.AddComponent(new Image { Color = new Rgba(36, 40, 56), CornerRadius = 18f, Outline = new Rgba(255, 255, 255, 50), Shadow = true });
+        var panelButton = panel.AddComponent(new Button { HoverColor = new Rgba(245, 245, 255) });
+        panelButton.AddListener(click);
+
+        AddText(world, panel, "AdTitle", "Advertisement", new Vector3(0f, -170f, 0f), 64f, Accent);
+        var body = ad.Kind == AdKind.RewardedVideo
+            ? "A short sample video would play here."
+            : "A sample full-screen ad. The game waits for you.";
+        AddText(world, panel, "AdBody", body, new Vector3(0f, -60f, 0f), 34f, Ink);
+        var countdown = AddText(world, panel, "AdCountdown", "", new Vector3(0f, 20f, 0f), 30f, new Rgba(180, 190, 210));
+
+        var closeNode = world.CreateNode("AdClose", panel);
+        closeNode.LocalPosition = new Vector3(0f, 180f, 0f);
+        closeNode.Size = new Vector2(300f, 84f);
+        closeNode.AddComponent(new Image { Color = new Rgba(255, 196, 64), CornerRadius = 14f });
+        var closeButton = closeNode.AddComponent(new Button { Shortcut = Key.Escape });
+        closeButton.AddListener(close);
+        AddText(world, closeNode, "AdCloseText", "Close (Esc)", Vector3.Zero, 34f, new Rgba(30, 30, 30));
+
+        var state = root.AddComponent(new CountdownState { ClosableAt = closableAt, Label = countdown, Close = closeButton });
+        UpdateCountdown(state, world.Time.RealTime);
+        return root;
+    }
+
+    public static void UpdateCountdown(AdObject ad, double now)
+    {
+        if (ad.View?.GetComponent<CountdownState>() is { } state)
+        {
+            UpdateCountdown(state, now);
+        }
+    }
+
+    private static void UpdateCountdown(CountdownState state, double now)
+    {
+        var left = state.ClosableAt - now;
+        state.Close.Interactable = left <= 0;
+        state.Label.Content = left > 0
+            ? $"You can close this in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s"
+            : "";
+    }
+
+    private static Text AddText(GameWorld world, SceneNode parent, string name, string content, Vector3 position, float size, Rgba color)
+    {
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = position;
+        node.Size = new Vector2(parent.Size.X - 40f, size * 1.6f);
+        return node.AddComponent(new Text { Content = content, FontSize = size, Color = color });
+    }
+
+    private sealed class CountdownState : Component
+    {
+        public double ClosableAt { get; init; }
+
+        public required Text Label { get; init; }
+
+        public required Button Close { get; init; }
+    }
+}

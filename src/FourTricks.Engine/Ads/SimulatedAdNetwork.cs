@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace FourTricks.Engine;
+
+/// <summary>
+/// A stand-in advertising network for a desktop that has none. Loads finish after a short
+/// real-time delay and fail for an empty placement id (or by the fill rate). It draws on the
+/// world's overlay: a banner strip, a full-screen "Advertisement" panel with a close button,
+/// and a rewarded video with a countdown. Game time is paused while a full-screen ad is up,
+/// so closing it returns to the game exactly as it was.
+/// </summary>
+public sealed class SimulatedAdNetwork : IAdNetwork
+{
+    private readonly SimulatedAdSettings _settings;
+    private readonly List<(AdObject Ad, double DueRealTime)> _loading = [];
+    private readonly List<(AdObject Ad, Action Callback)> _callbacks = [];
+    private readonly Random _fill;
+    private readonly List<AdObject> _ads = [];
+    private GameWorld? _world;
+    private int _nextId = 1;
+    private float _timeScaleBeforeAd = 1f;
+
+    /// <summary>Creates the network with its behaviour settings.</summary>
+    public SimulatedAdNetwork(SimulatedAdSettings settings)
+    {
+        _settings = settings;
+#pragma warning disable CA5394 // Fill decisions only need to look random.
+        _fill = new Random(settings.Seed);
+#pragma warning restore CA5394
+    }
+
+    /// <summary>Every ad created so far, in order of creation.</summary>
+    public IReadOnlyList<AdObject> Created => _ads;
+
+    /// <summary>Times <see cref="Initialize"/> was called.</summary>
+    public int InitializeCount { get; private set; }
+
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public AdObject? Showing => _ads.LastOrDefault(a => a.IsShowing && a.Kind != AdKind.Banner);
+
+    private GameWorld World => _world ?? throw new InvalidOperationException("The ad network is not attached to a world.");
+
+    /// <inheritdoc/>
+    public void Attach(GameWorld world) => _world = world;
+
+    /// <inheritdoc/>
+    public void Initialize() => InitializeCount++;
+
+    /// <inheritdoc/>
+    public AdObject CreateBanner(string placementId, float height = 50f) => Create(AdKind.Banner, placementId, height);
+
+    /// <inheritdoc/>
+    public AdObject CreateInterstitial(string placementId) => Create(AdKind.Interstitial, placementId, 0f);
+
+    /// <inheritdoc/>
+    public AdObject CreateRewardedVideo(string placementId) => Create(AdKind.RewardedVideo, placementId, 0f);
+
+    /// <inheritdoc/>
+    public void Register(AdObject ad, SceneNode owner) => ad.Owner = owner;
+
+    /// <inheritdoc/>
+    public void SetCallbacks(AdObject ad, AdCallbacks callbacks) => ad.Callbacks = callbacks;
+
+    /// <inheritdoc/>
+    public void Load(AdObject ad)
+    {
+        if (!ad.IsReleased)
+        {
+            _loading.Add((ad, World.Time.RealTime + _settings.LoadDelaySeconds));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ShowBanner(AdObject banner, BannerPosition position)
+    {
+        if (banner.IsReleased || !banner.IsLoaded || banner.Kind != AdKind.Banner)
+        {
+            return;
+        }
+        banner.View?.Destroy();
+        banner.View = AdViews.Banner(World, banner, position);
+        banner.IsShowing = true;
+        Queue(banner, banner.Callbacks.Impression);
+    }
+
+    /// <inheritdoc/>
+    public void Show(AdObject ad)
+    {
+        if (ad.IsReleased || !ad.IsLoaded || ad.IsShowing || ad.Kind == AdKind.Banner)
+        {
+            return;
+        }
+        if (Showing is null)
+        {
+            _timeScaleBeforeAd = World.Time.TimeScale;
+        }
+        World.Time.TimeScale = 0f;
+        ad.IsShowing = true;
+        var countdown = ad.Kind == AdKind.RewardedVideo ? _settings.RewardedCountdownSeconds : 0f;
+        ad.View = AdViews.FullScreen(World, ad, World.Time.RealTime + countdown, () => Close(ad), () => Queue(ad, ad.Callbacks.Clicked));
+        Queue(ad, ad.Callbacks.Impression);
+    }
+
+    /// <inheritdoc/>
+    public void Release(AdObject ad)
+    {
+        if (ad.IsReleased)
+        {
+            return;
+        }
+        ad.IsReleased = true;
+        _loading.RemoveAll(l => ReferenceEquals(l.Ad, ad));
+        if (ad.IsShowing && ad.Kind != AdKind.Banner)
+        {
+            TakeDown(ad);
+            Queue(ad, ad.Callbacks.ActivityDestroyed);
+        }
+        else if (ad.IsShowing)
+        {
+            ad.View?.Destroy();
+            ad.View = null;
+            ad.IsShowing = false;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Shutdown()
+    {
+        foreach (var ad in _ads.Where(a => a.IsShowing && a.Kind != AdKind.Banner).ToList())
+        {
+            TakeDown(ad);
+            Deliver(ad, ad.Callbacks.ActivityDestroyed);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Tick()
+    {
+        var now = World.Time.RealTime;
+        foreach (var (ad, due) in _loading.Where(l => l.DueRealTime <= now).ToList())
+        {
+            _loading.Remove((ad, due));
+            if (ad.PlacementId.Length == 0)
+            {
+                QueueFailed(ad, "Invalid placement id: the placement id is empty.");
+            }
+            else if (!Fills())
+            {
+                QueueFailed(ad, "No fill.");
+            }
+            else
+            {
+                ad.IsLoaded = true;
+                Queue(ad, ad.Callbacks.Loaded);
+            }
+        }
+        foreach (var ad in _ads.Where(a => a.IsShowing && a.Kind == AdKind.RewardedVideo))
+        {
+            AdViews.UpdateCountdown(ad, now);
+        }
+        var batch = _callbacks.ToList();
+        _callbacks.Clear();
+        foreach (var (ad, callback) in batch)
+        {
+            Deliver(ad, callback);
+        }
+    }
+
+    private AdObject Create(AdKind kind, string placementId, float height)
+    {
+        var ad = new AdObject(_nextId++, kind, placementId ?? "", height);
+        _ads.Add(ad);
+        return ad;
+    }
+
+    private bool Fills() => _settings.FillRate >= 1.0 || (_settings.FillRate > 0.0 && _fill.NextDouble() < _settings.FillRate);
+
+    private void Close(AdObject ad)
+    {
+        if (!ad.IsShowing)
+        {
+            return;
+        }
+        var rewarded = ad.Kind == AdKind.RewardedVideo;
+        TakeDown(ad);
+        if (rewarded)
+        {
+            Queue(ad, ad.Callbacks.RewardValidated);
+        }
+        Queue(ad, ad.Callbacks.Closed);
+    }
+
+    private void TakeDown(AdObject ad)
+    {
+        ad.IsShowing = false;
+        ad.View?.Destroy();
+        ad.View = null;
+        if (Showing is null)
+        {
+            World.Time.TimeScale = _timeScaleBeforeAd;
+        }
+    }
+
+    private void Queue(AdObject ad, Action? callback)
+    {
+        if (callback is not null)
+        {
+            _callbacks.Add((ad, callback));
+        }
+    }
+
+    private void QueueFailed(AdObject ad, string error)
+    {
+        if (ad.Callbacks.Failed is { } failed)
+        {
+            _callbacks.Add((ad, () => failed(error)));
+        }
+    }
+
+    private static void Deliver(AdObject ad, Action? callback)
+    {
+        // The node is the ad's line back into the game: once it is gone, so is the callback.
+        if (callback is not null && ad.Owner.IsPresent())
+        {
+            callback();
+        }
+    }
+
+    internal static Vector3 Centre(GameWorld world) => new(world.CanvasSize.X / 2f, world.CanvasSize.Y / 2f, 0f);
+}

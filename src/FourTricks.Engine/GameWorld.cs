@@ -1,0 +1,458 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace FourTricks.Engine;
+
+/// <summary>
+/// One isolated game world: the scene graph, the services components reach, and the main
+/// loop. Each frame runs, in order: input events, due delayed calls, coroutines, start and
+/// per-frame steps, the layout pass, deferred destroys and scene loads, and the stored
+/// settings flush. Drawing is asked for separately with <see cref="BuildDrawList"/>.
+/// </summary>
+public sealed class GameWorld
+{
+    private readonly List<SceneNode> _destroyQueue = [];
+    private readonly List<Component> _awakeQueue = [];
+    private bool _building;
+
+    /// <summary>Builds a world from <paramref name="options"/> (headless stand-ins for what is left out).</summary>
+    public GameWorld(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new DebugLog();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Random = options.Random ?? new SeededRandom(options.Seed);
+        Application = options.Application ?? new RecordingApplication();
+        Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
+        CanvasSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
+        Time = new EngineTime();
+        DelayedCalls = new DelayedCalls(Time, Log);
+        Coroutines = new CoroutineRunner(Time);
+        Scenes = new SceneManager(this);
+        Events = new EventSystem(this);
+        SceneRoot = new SceneNode(this, "<scene>") { IsRoot = true };
+        OverlayRoot = new SceneNode(this, "<overlay>") { IsRoot = true };
+        Ads = options.Ads ?? new SimulatedAdNetwork(options.AdSettings);
+        Ads.Attach(this);
+    }
+
+    /// <summary>The clock: game time and real time.</summary>
+    public EngineTime Time { get; }
+
+    /// <summary>Stored settings.</summary>
+    public ISettingsStore Settings { get; }
+
+    /// <summary>The debug log.</summary>
+    public IDebugLog Log { get; }
+
+    /// <summary>The seeded random source.</summary>
+    public IRandomSource Random { get; }
+
+    /// <summary>The application: quit, links, names.</summary>
+    public IApplication Application { get; }
+
+    /// <summary>Sound output.</summary>
+    public SoundService Sound { get; }
+
+    /// <summary>The advertising network.</summary>
+    public IAdNetwork Ads { get; }
+
+    /// <summary>Scenes by name.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Pointer and key input.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>Delayed calls by name.</summary>
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Running routines.</summary>
+    public CoroutineRunner Coroutines { get; }
+
+    /// <summary>Size of the canvas in canvas units.</summary>
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>Parent of the active scene's top-level nodes.</summary>
+    public SceneNode SceneRoot { get; }
+
+    /// <summary>Parent of what must survive scene loads and draw on top (ads).</summary>
+    public SceneNode OverlayRoot { get; }
+
+    /// <summary>Creates an empty node under <paramref name="parent"/> (top level when null).</summary>
+    public SceneNode CreateNode(string name, SceneNode? parent = null)
+    {
+        var node = new SceneNode(this, name);
+        (parent ?? SceneRoot).AttachChildRaw(node);
+        return node;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> with its children and its components' field values,
+    /// as a top-level node at the given world position and rotation. References inside the
+    /// template point to their copies; the copies' creation steps run once all are made.
+    /// </summary>
+    public SceneNode Instantiate(SceneNode template, Vector3 position, Vector3 eulerAngles)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, SceneRoot, map);
+        copy.LocalPosition = position;
+        copy.LocalEulerAngles = eulerAngles;
+        var components = new List<Component>();
+        foreach (var (original, clone) in map)
+        {
+            if (clone is Component component)
+            {
+                RemapReferences(component, map);
+                components.Add(component);
+            }
+        }
+        foreach (var component in components)
+        {
+            ComponentAdded(component);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys <paramref name="node"/> and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneNode node)
+    {
+        if (node.DestroyQueued || node.IsDestroyed)
+        {
+            return;
+        }
+        node.DestroyQueued = true;
+        _destroyQueue.Add(node);
+    }
+
+    /// <summary>The first active node with this name (scene, then overlay), or null.</summary>
+    public SceneNode? Find(string name) => FindActive(n => n.Name == name);
+
+    /// <summary>The first active node with this tag, or null.</summary>
+    public SceneNode? FindWithTag(string tag) => FindActive(n => n.Tag == tag);
+
+    /// <summary>Every live component of type <typeparamref name="T"/> on active nodes, in hierarchy order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var node in Walk(SceneRoot, activeOnly: true))
+        {
+            found.AddRange(node.Components.Where(c => !c.IsDestroyed).OfType<T>());
+        }
+        return found;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Step(float realSeconds)
+    {
+        Time.Advance(realSeconds);
+        Events.Process();
+        Ads.Tick();
+        DelayedCalls.RunDue();
+        Coroutines.RunFrame();
+        RunStarts();
+        RunUpdates();
+        RunLayout();
+        EndOfFrame();
+        Settings.Flush();
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's picture, in paint order.</summary>
+    public void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        foreach (var child in SceneRoot.Children)
+        {
+            AddDraws(child, Matrix3x2.Identity, list);
+        }
+        foreach (var child in OverlayRoot.Children)
+        {
+            AddDraws(child, Matrix3x2.Identity, list);
+        }
+    }
+
+    internal SceneNode? ActiveModal()
+    {
+        SceneNode? modal = null;
+        foreach (var node in Walk(OverlayRoot, activeOnly: true))
+        {
+            if (node.GetComponent<ModalLayer>() is not null)
+            {
+                modal = node;
+            }
+        }
+        return modal;
+    }
+
+    internal SceneNode SceneRootFor(SceneNode node)
+    {
+        for (var n = node.RawParent; n is not null; n = n.RawParent)
+        {
+            if (ReferenceEquals(n, OverlayRoot))
+            {
+                return OverlayRoot;
+            }
+        }
+        return SceneRoot;
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (_building)
+        {
+            _awakeQueue.Add(component);
+            return;
+        }
+        Awake(component);
+    }
+
+    internal void BuildScene(Action<GameWorld> builder)
+    {
+        _building = true;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            _building = false;
+        }
+        var queued = _awakeQueue.ToList();
+        _awakeQueue.Clear();
+        foreach (var component in queued)
+        {
+            Awake(component);
+        }
+        RunStarts();
+        RunLayout();
+    }
+
+    internal void UnloadScene()
+    {
+        Events.Reset();
+        foreach (var node in SceneRoot.Children.ToList())
+        {
+            DestroyNow(node);
+        }
+    }
+
+    private static void Awake(Component component)
+    {
+        if (component.Awoken || component.IsDestroyed)
+        {
+            return;
+        }
+        component.Awoken = true;
+        component.Awake();
+    }
+
+    private void RunStarts()
+    {
+        // Starts may make new components (a deal makes card views); those start too.
+        for (var pass = 0; pass < 16; pass++)
+        {
+            var pending = Walk(SceneRoot, activeOnly: true)
+                .Concat(Walk(OverlayRoot, activeOnly: true))
+                .SelectMany(n => n.Components)
+                .Where(c => !c.Started && c.Awoken && !c.IsDestroyed)
+                .ToList();
+            if (pending.Count == 0)
+            {
+                return;
+            }
+            foreach (var component in pending)
+            {
+                if (!component.Started && !component.IsDestroyed)
+                {
+                    component.Started = true;
+                    component.Start();
+                }
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var components = Walk(SceneRoot, activeOnly: true)
+            .Concat(Walk(OverlayRoot, activeOnly: true))
+            .SelectMany(n => n.Components)
+            .Where(c => c.Started)
+            .ToList();
+        foreach (var component in components)
+        {
+            if (!component.IsDestroyed && component.Node.ActiveInHierarchy)
+            {
+                component.Update();
+            }
+        }
+    }
+
+    private void RunLayout()
+    {
+        foreach (var node in Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true)))
+        {
+            node.GetComponent<RowLayout>()?.Arrange();
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToList();
+            _destroyQueue.Clear();
+            foreach (var node in batch)
+            {
+                DestroyNow(node);
+            }
+        }
+        Scenes.CarryOutPendingLoad();
+    }
+
+    private void DestroyNow(SceneNode node)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+        var subtree = Walk(node, activeOnly: false).ToList();
+        foreach (var n in subtree)
+        {
+            foreach (var component in n.Components)
+            {
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+                component.IsDestroyed = true;
+                DelayedCalls.Cancel(component);
+                Coroutines.StopAll(component);
+                if (component.Awoken)
+                {
+                    component.OnDestroy();
+                }
+            }
+        }
+        foreach (var n in subtree)
+        {
+            n.IsDestroyed = true;
+        }
+        node.DetachForDestroy();
+    }
+
+    private SceneNode? FindActive(Func<SceneNode, bool> match) =>
+        Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true))
+            .FirstOrDefault(n => !n.IsRoot && match(n));
+
+    private static IEnumerable<SceneNode> Walk(SceneNode root, bool activeOnly)
+    {
+        var stack = new Stack<SceneNode>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var node = stack.Pop();
+            if (node.IsDestroyed || (activeOnly && !node.ActiveSelf))
+            {
+                continue;
+            }
+            yield return node;
+            for (var i = node.ChildCount - 1; i >= 0; i--)
+            {
+                stack.Push(node.GetChild(i));
+            }
+        }
+    }
+
+    private static void AddDraws(SceneNode node, Matrix3x2 parent, DrawList list)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        var world = node.LocalMatrix * parent;
+        foreach (var component in node.Components)
+        {
+            switch (component)
+            {
+                case Image image:
+                    var tint = image.Color;
+                    if (node.GetComponent<Button>() is { } button)
+                    {
+                        tint = tint.Multiply(button.StateColor);
+                    }
+                    list.Add(new DrawCommand(
+                        image.Sprite is null ? DrawKind.Rect : DrawKind.Sprite,
+                        world, node.Size, tint, image.Sprite?.Key, image.CornerRadius, image.Outline, image.Shadow));
+                    break;
+                case Text { Content.Length: > 0 } text:
+                    var color = text.Color;
+                    if (node.GetComponentInParent<Button>() is { Interactable: false })
+                    {
+                        color = color.WithAlpha((byte)(color.A / 2));
+                    }
+                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.Content,
+                        FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned));
+                    break;
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            AddDraws(child, world, list);
+        }
+    }
+
+    private SceneNode CopyTree(SceneNode source, SceneNode parent, Dictionary<object, object> map)
+    {
+        var copy = new SceneNode(this, source.Name)
+        {
+            Tag = source.Tag,
+            LocalPosition = source.LocalPosition,
+            LocalScale = source.LocalScale,
+            LocalEulerAngles = source.LocalEulerAngles,
+            Size = source.Size,
+        };
+        copy.SetActiveRaw(source.ActiveSelf);
+        parent.AttachChildRaw(copy);
+        map[source] = copy;
+        foreach (var component in source.Components.Where(c => !c.IsDestroyed))
+        {
+            var clone = component.CloneShallow();
+            copy.AddComponentRaw(clone);
+            map[component] = clone;
+        }
+        foreach (var child in source.Children)
+        {
+            CopyTree(child, copy, map);
+        }
+        return copy;
+    }
+
+    private static void RemapReferences(Component component, Dictionary<object, object> map)
+    {
+        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = field.GetValue(component);
+                if (value is null)
+                {
+                    continue;
+                }
+                if (map.TryGetValue(value, out var mapped))
+                {
+                    field.SetValue(component, mapped);
+                }
+                else if (value is IList list && field.FieldType.IsGenericType && !field.IsInitOnly)
+                {
+                    // Lists are values of the component: the copy gets its own list.
+                    var copy = (IList)Activator.CreateInstance(field.FieldType)!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
+                    }
+                    field.SetValue(component, copy);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace FourTricks.Engine;
+
+/// <summary>The services a world is built with; anything left out gets its headless stand-in.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Stored settings; in memory by default.</summary>
+    public ISettingsStore? Settings { get; init; }
+
+    /// <summary>The debug log; a line-keeping log by default.</summary>
+    public IDebugLog? Log { get; init; }
+
+    /// <summary>Random integers; seeded with <see cref="Seed"/> by default.</summary>
+    public IRandomSource? Random { get; init; }
+
+    /// <summary>Seed of the default random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The application; a recorder by default.</summary>
+    public IApplication? Application { get; init; }
+
+    /// <summary>Where sounds go; a silent recorder by default.</summary>
+    public ISoundDevice? SoundDevice { get; init; }
+
+    /// <summary>The advertising network; the simulated one with <see cref="AdSettings"/> by default.</summary>
+    public IAdNetwork? Ads { get; init; }
+
+    /// <summary>Settings of the default simulated advertising network.</summary>
+    public SimulatedAdSettings AdSettings { get; init; } = new();
+
+    /// <summary>Canvas width in canvas units.</summary>
+    public float CanvasWidth { get; init; } = 1920f;
+
+    /// <summary>Canvas height in canvas units.</summary>
+    public float CanvasHeight { get; init; } = 1080f;
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+
+namespace FourTricks.Engine;
+
+/// <summary>
+/// Turns pointer and key events into clicks and drags. The pointer hits the topmost active
+/// node under it that catches the pointer (reverse draw order, honouring pointer-hit
+/// switches). A press and release over the same usable button clicks it; moving a pressed
+/// pointer past <see cref="DragThreshold"/> starts a drag on the nearest drag handler.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Queue<InputEvent> _queue = new();
+    private readonly GameWorld _world;
+    private Button? _pressedButton;
+    private Button? _hoveredButton;
+    private SceneNode? _pressedNode;
+    private Component? _dragTarget;
+    private Vector2 _pressPosition;
+
+    internal EventSystem(GameWorld world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Distance in canvas units a pressed pointer must move before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>The pointer's last position in canvas units.</summary>
+    public Vector2 PointerPosition { get; private set; } = new(-1, -1);
+
+    /// <summary>True while the pointer is held down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True while a drag is under way.</summary>
+    public bool IsDragging => _dragTarget is not null;
+
+    /// <summary>The node whose handler receives the current drag, if any.</summary>
+    public SceneNode? DraggedNode => _dragTarget?.Node;
+
+    /// <summary>True when events are waiting to be handled.</summary>
+    public bool HasPendingEvents => _queue.Count > 0;
+
+    /// <summary>Queues a pointer movement to the canvas position.</summary>
+    public void PointerMove(Vector2 position) => _queue.Enqueue(new InputEvent(InputKind.PointerMove, position, Key.None));
+
+    /// <summary>Queues a press of the pointer at the canvas position.</summary>
+    public void PointerDown(Vector2 position) => _queue.Enqueue(new InputEvent(InputKind.PointerDown, position, Key.None));
+
+    /// <summary>Queues a release of the pointer at the canvas position.</summary>
+    public void PointerUp(Vector2 position) => _queue.Enqueue(new InputEvent(InputKind.PointerUp, position, Key.None));
+
+    /// <summary>Queues a key press.</summary>
+    public void KeyPress(Key key) => _queue.Enqueue(new InputEvent(InputKind.KeyPress, Vector2.Zero, key));
+
+    /// <summary>
+    /// Ends the drag under way, exactly as a release would (the handler's drag end runs with
+    /// the pointer's position); the press is then forgotten so the release clicks nothing.
+    /// </summary>
+    public void EndDrag()
+    {
+        if (_dragTarget is null)
+        {
+            return;
+        }
+        var target = _dragTarget;
+        _dragTarget = null;
+        ReleasePress();
+        if (target is IEndDragHandler end && !target.IsDestroyed)
+        {
+            end.OnEndDrag(new PointerData(PointerPosition));
+        }
+    }
+
+    /// <summary>The topmost node under <paramref name="position"/> that catches the pointer.</summary>
+    public SceneNode? HitTest(Vector2 position)
+    {
+        SceneNode? hit = null;
+        var modal = _world.ActiveModal();
+        if (modal is not null)
+        {
+            Visit(modal, position, ref hit);
+            return hit;
+        }
+        Visit(_world.SceneRoot, position, ref hit);
+        Visit(_world.OverlayRoot, position, ref hit);
+        return hit;
+    }
+
+    internal void Process()
+    {
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Dequeue();
+            switch (e.Kind)
+            {
+                case InputKind.PointerMove:
+                    Move(e.Position);
+                    break;
+                case InputKind.PointerDown:
+                    Move(e.Position);
+                    Down(e.Position);
+                    break;
+                case InputKind.PointerUp:
+                    Move(e.Position);
+                    Up(e.Position);
+                    break;
+                case InputKind.KeyPress:
+                    PressKey(e.Key);
+                    break;
+            }
+        }
+    }
+
+    internal void Reset()
+    {
+        _dragTarget = null;
+        ReleasePress();
+        _hoveredButton = null;
+    }
+
+    private void Move(Vector2 position)
+    {
+        PointerPosition = position;
+        var hovered = ButtonAt(position);
+        if (!ReferenceEquals(hovered, _hoveredButton))
+        {
+            _hoveredButton?.Hovered = false;
+            _hoveredButton = hovered;
+            _hoveredButton?.Hovered = true;
+        }
+        if (!PointerHeld)
+        {
+            return;
+        }
+        if (_dragTarget is null && _pressedNode is not null && Vector2.Distance(position, _pressPosition) >= DragThreshold)
+        {
+            var target = FindDragTarget(_pressedNode);
+            if (target is not null)
+            {
+                _pressedButton?.Pressed = false;
+                _pressedButton = null;
+                _dragTarget = target;
+                (target as IBeginDragHandler)?.OnBeginDrag(new PointerData(position));
+            }
+        }
+        if (_dragTarget is IDragHandler drag && !_dragTarget.IsDestroyed)
+        {
+            drag.OnDrag(new PointerData(position));
+        }
+    }
+
+    private void Down(Vector2 position)
+    {
+        PointerHeld = true;
+        _pressPosition = position;
+        _pressedNode = HitTest(position);
+        _pressedButton = _pressedNode?.GetComponentInParent<Button>();
+        _pressedButton?.Pressed = true;
+    }
+
+    private void Up(Vector2 position)
+    {
+        if (_dragTarget is not null)
+        {
+            EndDrag();
+            return;
+        }
+        var pressed = _pressedButton;
+        ReleasePress();
+        if (pressed is not null && ReferenceEquals(ButtonAt(position), pressed))
+        {
+            pressed.Click();
+        }
+    }
+
+    private void ReleasePress()
+    {
+        PointerHeld = false;
+        _pressedButton?.Pressed = false;
+        _pressedButton = null;
+        _pressedNode = null;
+    }
+
+    private void PressKey(Key key)
+    {
+        Button? found = null;
+        var modal = _world.ActiveModal();
+        var roots = modal is not null ? [modal] : new[] { _world.SceneRoot, _world.OverlayRoot };
+        foreach (var root in roots)
+        {
+            FindShortcut(root, key, ref found);
+        }
+        found?.Click();
+    }
+
+    private static void FindShortcut(SceneNode node, Key key, ref Button? found)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var component in node.Components)
+        {
+            if (component is Button { IsDestroyed: false } button && button.Shortcut == key && button.IsUsable)
+            {
+                found = button;
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            FindShortcut(child, key, ref found);
+        }
+    }
+
+    private Button? ButtonAt(Vector2 position) => HitTest(position)?.GetComponentInParent<Button>();
+
+    private static Component? FindDragTarget(SceneNode node)
+    {
+        for (var n = node; n is not null; n = n.RawParent)
+        {
+            foreach (var component in n.Components)
+            {
+                if (!component.IsDestroyed && component is IBeginDragHandler or IDragHandler or IEndDragHandler)
+                {
+                    return component;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void Visit(SceneNode node, Vector2 position, ref SceneNode? hit)
+    {
+        if (!node.ActiveSelf || node.DestroyQueued)
+        {
+            return;
+        }
+        if (node.GetComponent<PointerHitSwitch>() is { BlocksPointer: false })
+        {
+            return;
+        }
+        if (node.GetComponent<Image>() is { CatchesPointer: true } && Contains(node, position))
+        {
+            hit = node;
+        }
+        foreach (var child in node.Children)
+        {
+            Visit(child, position, ref hit);
+        }
+    }
+
+    private static bool Contains(SceneNode node, Vector2 position)
+    {
+        if (!Matrix3x2.Invert(node.WorldMatrix, out var inverse))
+        {
+            return false;
+        }
+        var local = Vector2.Transform(position, inverse);
+        var half = node.Size / 2f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y;
+    }
+}

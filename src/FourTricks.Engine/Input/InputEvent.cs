@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace FourTricks.Engine;
+
+internal enum InputKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    KeyPress,
+}
+
+internal readonly record struct InputEvent(InputKind Kind, Vector2 Position, Key Key);

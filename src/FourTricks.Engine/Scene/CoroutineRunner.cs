@@ -1,0 +1,76 @@
+using System.Collections;
+
+namespace FourTricks.Engine;
+
+/// <summary>Runs the world's routines once per frame, in the order they were started.</summary>
+public sealed class CoroutineRunner
+{
+    private readonly List<Coroutine> _running = [];
+    private readonly EngineTime _time;
+
+    internal CoroutineRunner(EngineTime time)
+    {
+        _time = time;
+    }
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (Advance(coroutine))
+        {
+            _running.Add(coroutine);
+        }
+        return coroutine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var c in _running.Where(c => ReferenceEquals(c.Owner, owner)))
+        {
+            c.IsFinished = true;
+        }
+        _running.RemoveAll(c => ReferenceEquals(c.Owner, owner));
+    }
+
+    internal void RunFrame()
+    {
+        foreach (var coroutine in _running.ToArray())
+        {
+            if (coroutine.IsFinished || coroutine.Owner.IsDestroyed)
+            {
+                coroutine.IsFinished = true;
+                continue;
+            }
+            if (IsDue(coroutine) && !Advance(coroutine))
+            {
+                coroutine.IsFinished = true;
+            }
+        }
+        _running.RemoveAll(c => c.IsFinished);
+    }
+
+    private bool IsDue(Coroutine coroutine) => coroutine.Waiting switch
+    {
+        WaitForSeconds => _time.Time >= coroutine.WaitUntil,
+        WaitForSecondsRealtime => _time.RealTime >= coroutine.WaitUntil,
+        _ => true,
+    };
+
+    private bool Advance(Coroutine coroutine)
+    {
+        if (!coroutine.Step())
+        {
+            return false;
+        }
+        coroutine.WaitUntil = coroutine.Waiting switch
+        {
+            WaitForSeconds w => _time.Time + w.Seconds,
+            WaitForSecondsRealtime w => _time.RealTime + w.Seconds,
+            _ => 0,
+        };
+        return true;
+    }
+}

@@ -1,0 +1,17 @@
+namespace FourTricks.Engine;
+
+/// <summary>Stored settings: named 32-bit integers that survive restarts.</summary>
+public interface ISettingsStore
+{
+    /// <summary>The stored value, or 0 when the key is missing.</summary>
+    int GetInt(string key);
+
+    /// <summary>Stores a value; it reaches the disk at the end of the frame.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>True when a value is stored under the key.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Writes pending changes out, if there are any.</summary>
+    void Flush();
+}

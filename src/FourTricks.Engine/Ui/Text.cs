@@ -1,0 +1,20 @@
+namespace FourTricks.Engine;
+
+/// <summary>A text control: one or more lines in the node's rect.</summary>
+public sealed class Text : Component
+{
+    /// <summary>The text; line feeds start new lines.</summary>
+    public string Content { get; set; } = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    /// <summary>Text colour.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Horizontal alignment.</summary>
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Places the first line at the top of the rect instead of centring the block.</summary>
+    public bool TopAligned { get; set; }
+}
