@@ -25,6 +25,7 @@ public sealed class GameWorld
         Random = options.Random ?? new SeededRandom(options.Seed);
         Application = options.Application ?? new RecordingApplication();
         Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
+        Config = options.Config ?? new GameConfig();
         CanvasSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
         Time = new EngineTime();
         DelayedCalls = new DelayedCalls(Time, Log);
@@ -51,6 +52,9 @@ public sealed class GameWorld
 
     /// <summary>The application: quit, links, names.</summary>
     public IApplication Application { get; }
+
+    /// <summary>Text settings of the program.</summary>
+    public GameConfig Config { get; }
 
     /// <summary>Sound output.</summary>
     public SoundService Sound { get; }
@@ -173,8 +177,9 @@ public sealed class GameWorld
 
     internal SceneNode? ActiveModal()
     {
+        // The last active modal layer in draw order is the one on top.
         SceneNode? modal = null;
-        foreach (var node in Walk(OverlayRoot, activeOnly: true))
+        foreach (var node in Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true)))
         {
             if (node.GetComponent<ModalLayer>() is not null)
             {

@@ -27,6 +27,7 @@ public sealed class HeadlessHost
             SoundDevice = options.SoundDevice ?? Sound,
             Ads = options.Ads,
             AdSettings = options.AdSettings,
+            Config = options.Config,
             CanvasWidth = options.CanvasWidth,
             CanvasHeight = options.CanvasHeight,
         });

@@ -27,6 +27,9 @@ public sealed class WorldOptions
     /// <summary>Settings of the default simulated advertising network.</summary>
     public SimulatedAdSettings AdSettings { get; init; } = new();
 
+    /// <summary>Text settings of the program; empty by default.</summary>
+    public GameConfig? Config { get; init; }
+
     /// <summary>Canvas width in canvas units.</summary>
     public float CanvasWidth { get; init; } = 1920f;
 
