@@ -1,0 +1,63 @@
+using System.Numerics;
+using FourTricks.Engine;
+
+namespace FourTricks.Scene;
+
+/// <summary>Small builders for the table's labels, buttons and panels, so they all look alike.</summary>
+public static class UiKit
+{
+    /// <summary>A node with a rect, under <paramref name="parent"/>, at a local position.</summary>
+    public static SceneNode Node(GameWorld world, SceneNode? parent, string name, Vector2 position, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(position, 0f);
+        node.Size = size;
+        return node;
+    }
+
+    /// <summary>A text label; it does not catch the pointer.</summary>
+    public static Text Label(GameWorld world, SceneNode? parent, string name, string content, Vector2 position, Vector2 size,
+        float fontSize = 30f, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var node = Node(world, parent, name, position, size);
+        return node.AddComponent(new Text { Content = content, FontSize = fontSize, Color = color ?? Palette.Ink, Align = align });
+    }
+
+    /// <summary>A rounded button with a label and an optional key; <paramref name="onClick"/> runs on a click.</summary>
+    public static Button Button(GameWorld world, SceneNode? parent, string name, string label, Vector2 position, Vector2 size,
+        Action? onClick = null, Key? shortcut = null, bool accent = false, float fontSize = 30f)
+    {
+        var node = Node(world, parent, name, position, size);
+        node.AddComponent(new Image
+        {
+            Color = accent ? Palette.ButtonAccent : Palette.ButtonFace,
+            CornerRadius = 16f,
+            Shadow = true,
+        });
+        var button = node.AddComponent(new Button { Shortcut = shortcut });
+        if (onClick is not null)
+        {
+            button.AddListener(onClick);
+        }
+        var text = Node(world, node, name + "Label", Vector2.Zero, size);
+        text.AddComponent(new Text { Content = label, FontSize = fontSize, Color = Palette.ButtonText });
+        return button;
+    }
+
+    /// <summary>
+    /// A modal panel: a full-screen dimming that takes all input, with a rounded body and a
+    /// title. Children go under the returned body node; the panel's root is its parent.
+    /// </summary>
+    public static SceneNode ModalPanel(GameWorld world, SceneNode? parent, string name, string title, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = Node(world, parent, name, world.CanvasSize / 2f, world.CanvasSize);
+        root.AddComponent(new ModalLayer());
+        root.AddComponent(new Image { Color = Palette.Backdrop });
+        var body = Node(world, root, name + "Body", Vector2.Zero, size);
+        body.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = true });
+        Label(world, body, name + "Title", title, new Vector2(0f, (-size.Y / 2f) + 60f), new Vector2(size.X - 60f, 70f), 52f, Palette.Gold);
+        return body;
+    }
+}
