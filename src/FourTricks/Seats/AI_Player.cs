@@ -1,0 +1,7 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Seats;
+
+public class AI_Player : Component
+{
+}

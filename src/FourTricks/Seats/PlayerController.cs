@@ -1,0 +1,7 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Seats;
+
+public partial class PlayerController : Component
+{
+}

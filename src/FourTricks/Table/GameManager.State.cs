@@ -1,0 +1,98 @@
+using FourTricks.Engine;
+using FourTricks.Seats;
+
+namespace FourTricks.Table;
+
+/// <summary>
+/// The table controller: the state of the current trick and deal, the links to the seats,
+/// the scoreboard and the play buttons. Split by concern: state (here), turn order, manual
+/// play, valuation, collection and scoreboard, and the shell's operations.
+/// </summary>
+public partial class GameManager : Component
+{
+    public int round;
+    public SceneNode? winPosition_Player;
+    public SceneNode? winPosition_Right;
+    public SceneNode? winPosition_Up;
+    public SceneNode? winPosition_Left;
+    public PlayerController? humanPlayer;
+    public AI_Player? rightPlayer;
+    public AI_Player? upPlayer;
+    public AI_Player? leftPlayer;
+    public string firstPlayer = "";
+    public List<SceneNode> cardsOnTble;
+    public SceneNode? UnnecessaryCardsParent;
+    public bool winner_Player;
+    public bool winner_Right;
+    public bool winner_Up;
+    public bool winner_Left;
+    public SceneNode? scoreboard;
+    public Text? playerScoreText;
+    public Text? rightScoreText;
+    public Text? upScoreText;
+    public Text? leftScoreText;
+    public Text? playerTotalScoreText;
+    public Text? rightTotalScoreText;
+    public Text? upTotalScoreText;
+    public Text? leftTotalScoreText;
+    public SceneNode? button_NextRound;
+    public SceneNode? button_Continue;
+    public SceneNode? blocker;
+    public SceneNode? youWinPanel;
+    public SceneNode? youLosePanel;
+    public float waitTime;
+    public SceneNode? manuelButton;
+    public SceneNode? autoButton;
+    public string? triggerLastPlayer;
+    public bool winnerFound;
+    public bool card1Arrived;
+    public bool card4Arrived;
+    public bool card7Arrived;
+    public bool card10Arrived;
+    public bool card5Arrived;
+    public bool card9Arrived;
+    public bool card12Arrived;
+    public RawImage? WinArrowImage;
+    public Button? chooseWinnerButton;
+
+    public GameManager()
+    {
+        round = 1;
+        cardsOnTble = [];
+    }
+
+    private ISettingsStore Prefs => World.Settings;
+
+    // Scores kept from an earlier run never reach a new game.
+    protected override void Start()
+    {
+        foreach (var key in ScoreKeys.All)
+        {
+            Prefs.SetInt(key, 0);
+        }
+    }
+
+    public void Button_Play()
+    {
+        try
+        {
+            autoButton!.GetComponent<Button>()!.Interactable = true;
+        }
+        catch (Exception)
+        {
+            // A scene without the button simply has nothing to make usable.
+        }
+    }
+
+    public void Button_Manual_Play()
+    {
+        try
+        {
+            manuelButton!.GetComponent<Button>()!.Interactable = true;
+        }
+        catch (Exception)
+        {
+            // As above: no button, no effect.
+        }
+    }
+}
