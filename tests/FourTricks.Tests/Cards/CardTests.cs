@@ -1,0 +1,31 @@
+using FourTricks.Cards;
+using FourTricks.Engine;
+
+namespace FourTricks.Tests.Cards;
+
+public class CardTests
+{
+    [Theory]
+    [InlineData(CardType.Sinek, CardNumber.nA, "Sinek 14")]
+    [InlineData(CardType.Kupa, CardNumber.nQ, "Kupa 12")]
+    public void Print_writes_suit_name_and_number(CardType type, CardNumber number, string line)
+    {
+        var log = new DebugLog();
+
+        new Card { type = type, number = number }.Print(log);
+
+        Assert.Equal([line], log.Lines);
+    }
+
+    [Fact]
+    public void CardPack_holds_each_suit_and_number_once_worth_360_in_all()
+    {
+        var records = CardPack.CreateRecords();
+
+        Assert.Equal(52, records.Count);
+        Assert.Equal(52, records.Select(c => (c.type, c.number)).Distinct().Count());
+        Assert.Equal(360, records.Sum(c => (int)c.cardScore));
+        Assert.All(records, c => Assert.Equal(Card.SpriteKey(c.type, c.number), c.artWork?.Key));
+        Assert.Equal("card/Kupa/12", Card.SpriteKey(CardType.Kupa, CardNumber.nQ));
+    }
+}
