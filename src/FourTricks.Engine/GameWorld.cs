@@ -34,6 +34,7 @@ public sealed class GameWorld
         Events = new EventSystem(this);
         SceneRoot = new SceneNode(this, "<scene>") { IsRoot = true };
         OverlayRoot = new SceneNode(this, "<overlay>") { IsRoot = true };
+        TemplateRoot = new SceneNode(this, "<templates>") { IsRoot = true };
         Ads = options.Ads ?? new SimulatedAdNetwork(options.AdSettings);
         Ads.Attach(this);
     }
@@ -82,6 +83,15 @@ public sealed class GameWorld
 
     /// <summary>Parent of what must survive scene loads and draw on top (ads).</summary>
     public SceneNode OverlayRoot { get; }
+
+    /// <summary>Holds templates: nodes that are copied but never run, drawn or hit.</summary>
+    internal SceneNode TemplateRoot { get; }
+
+    /// <summary>
+    /// Creates a template node: it is never run, drawn or hit, and its components' creation
+    /// steps wait for <see cref="Instantiate"/>. Templates go with the scene on a load.
+    /// </summary>
+    public SceneNode CreateTemplate(string name) => CreateNode(name, TemplateRoot);
 
     /// <summary>Creates an empty node under <paramref name="parent"/> (top level when null).</summary>
     public SceneNode CreateNode(string name, SceneNode? parent = null)
@@ -203,6 +213,10 @@ public sealed class GameWorld
 
     internal void ComponentAdded(Component component)
     {
+        if (IsTemplate(component.Node))
+        {
+            return;
+        }
         if (_building)
         {
             _awakeQueue.Add(component);
@@ -239,6 +253,22 @@ public sealed class GameWorld
         {
             DestroyNow(node);
         }
+        foreach (var node in TemplateRoot.Children.ToList())
+        {
+            DestroyNow(node);
+        }
+    }
+
+    private bool IsTemplate(SceneNode node)
+    {
+        for (var n = node; n is not null; n = n.RawParent)
+        {
+            if (ReferenceEquals(n, TemplateRoot))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Awake(Component component)
@@ -395,7 +425,7 @@ public sealed class GameWorld
                     {
                         color = color.WithAlpha((byte)(color.A / 2));
                     }
-                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.Content,
+                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.VisibleContent,
                         FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned));
                     break;
             }
