@@ -1,0 +1,31 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Shell;
+
+/// <summary>Plays the card sound; the seats call it whenever cards land on the felt.</summary>
+public class SoundManager : Component
+{
+    public SoundClip? cardPlaceSound;
+    public SoundPlayer? audioSource;
+
+    /// <summary>Plays the card sound with the first sound manager of the scene; nothing when there is none.</summary>
+    public static void PlayCardSound(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var managers = world.FindAll<SoundManager>();
+        if (managers.Count > 0)
+        {
+            managers[0].Play3CardPlaceSound();
+        }
+    }
+
+    public void Play3CardPlaceSound()
+    {
+        if (!audioSource.IsPresent())
+        {
+            return;
+        }
+        audioSource.Clip = cardPlaceSound;
+        audioSource.Play();
+    }
+}

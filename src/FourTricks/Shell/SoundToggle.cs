@@ -1,0 +1,36 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Shell;
+
+/// <summary>The shell bar's sound switch, remembered between runs.</summary>
+public class SoundToggle : Component
+{
+    /// <summary>Stored setting: 1 when the player switched the sound off.</summary>
+    public const string SettingKey = "SoundMuted";
+
+    public Text? label;
+
+    /// <summary>True while the sound is off.</summary>
+    public bool IsMuted => World.Sound.Muted;
+
+    public void Toggle()
+    {
+        var muted = !World.Sound.Muted;
+        World.Settings.SetInt(SettingKey, muted ? 1 : 0);
+        World.Sound.Muted = muted;
+        ShowState();
+    }
+
+    // Applied on creation so nothing a seat plays in its own start is heard when the sound is off.
+    protected override void Awake() => World.Sound.Muted = World.Settings.GetInt(SettingKey) == 1;
+
+    protected override void Start() => ShowState();
+
+    private void ShowState()
+    {
+        if (label.IsPresent())
+        {
+            label.Content = World.Sound.Muted ? "Sound: off (O)" : "Sound: on (O)";
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Shell;
+
+/// <summary>The shell's panels and the buttons that open them, leave the game or rate it.</summary>
+public class UIController : Component
+{
+    public SceneNode? scoreBoard;
+    public SceneNode? infoPanel;
+    public SceneNode? exitPanel;
+    public string AppId;
+    public int DaysUntilPrompt = 1;
+    public int UsesUntilPrompt = 5;
+    public int SignificantEventsUntilPrompt = -1;
+    public int TimeBeforeReminding = 2;
+    public bool _Debug;
+
+    public UIController()
+    {
+        AppId = "1234567890";
+        _Debug = true;
+    }
+
+    public void ScoreBoardController() => Toggle(scoreBoard);
+
+    public void OpenInfoPanel() => Toggle(infoPanel);
+
+    public void OpenExitPanel() => Toggle(exitPanel);
+
+    public void ExitGame(string control)
+    {
+        if (control == "Yes")
+        {
+            World.Application.Quit();
+        }
+        else if (control == "No")
+        {
+            if (exitPanel.IsPresent())
+            {
+                exitPanel.SetActive(false);
+            }
+        }
+    }
+
+    public void LikeButton() => StoreLink.Open(World);
+
+    // What the player sees decides: a panel hidden by its parent counts as closed, so the
+    // next press switches its own flag off rather than leaving it half open.
+    private static void Toggle(SceneNode? panel)
+    {
+        if (panel.IsPresent())
+        {
+            panel.SetActive(!panel.ActiveInHierarchy);
+        }
+    }
+}
