@@ -1,0 +1,137 @@
+using System.Numerics;
+using FourTricks.Engine;
+using FourTricks.Shell;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// Builds the shell over the table: the ad controller and its countdown, the card sound, the
+/// button bar, the start screen and the rules and exit panels. Runs last, so it draws on top.
+/// </summary>
+public static class ShellSceneBuilder
+{
+    private const float BarLeft = 1340f;
+    private const float BarTop = 10f;
+    private const float BarWidth = 570f;
+    private const float BarHeight = 74f;
+    private const float BarGap = 6f;
+    private const float BarFontSize = 24f;
+
+    public static void Build(GameWorld world, GameManager gameManager, SceneNode scoreboard)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(gameManager);
+
+        var camera = world.CreateNode("MainCamera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent(new ADSScript { currentAdViewPosition = BannerPosition.Top });
+        camera.AddComponent(new GoogleMobileAdsDemoScript());
+
+        var soundNode = world.CreateNode("SoundManager");
+        var player = soundNode.AddComponent(new SoundPlayer());
+        soundNode.AddComponent(new SoundManager { audioSource = player, cardPlaceSound = CardPlaceSound.Create() });
+        var soundToggle = soundNode.AddComponent(new SoundToggle());
+
+        var ui = world.CreateNode("UIController").AddComponent(new UIController { scoreBoard = scoreboard });
+
+        soundToggle.label = BuildBar(world, gameManager, ui, soundToggle);
+        BuildStartScreen(world, gameManager, ui);
+        ui.infoPanel = BuildInfoPanel(world, ui);
+        ui.exitPanel = BuildExitPanel(world, ui);
+    }
+
+    // Two rows of three in the top-right corner: the banner strip has the top centre, the
+    // table the top-left.
+    private static Text? BuildBar(GameWorld world, GameManager gameManager, UIController ui, SoundToggle soundToggle)
+    {
+        var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
+            new Vector2(BarWidth, BarHeight));
+        var buttons = new (string Name, string Label, Action OnClick, Key Key)[]
+        {
+            ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
+            ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
+            ("Button_NewGame", "New game (G)", gameManager.ResetScene, Key.G),
+            ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
+            ("Button_Sound", "Sound: on (O)", soundToggle.Toggle, Key.O),
+            ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
+        };
+        const int perRow = 3;
+        var size = new Vector2((BarWidth - ((perRow - 1) * BarGap)) / perRow, (BarHeight - BarGap) / 2f);
+        Text? soundLabel = null;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, onClick, key) = buttons[i];
+            var column = i % perRow;
+            var row = i / perRow;
+            var centre = new Vector2(
+                (-BarWidth / 2f) + (size.X / 2f) + (column * (size.X + BarGap)),
+                (-BarHeight / 2f) + (size.Y / 2f) + (row * (size.Y + BarGap)));
+            var button = UiKit.Button(world, bar, name, label, centre, size, onClick, key, fontSize: BarFontSize);
+            if (key == Key.O)
+            {
+                soundLabel = button.Node.GetChild(0).GetComponent<Text>();
+            }
+        }
+        return soundLabel;
+    }
+
+    private static void BuildStartScreen(GameWorld world, GameManager gameManager, UIController ui)
+    {
+        var canvas = world.CanvasSize;
+        var start = UiKit.Node(world, null, "Start_", canvas / 2f, canvas);
+        start.AddComponent(new ModalLayer());
+        start.AddComponent(new Image { Color = Palette.FeltDark });
+        // Lighter felt towards the middle: a few stacked soft rects read as a gradient.
+        for (var band = 1; band <= 4; band++)
+        {
+            var glow = UiKit.Node(world, start, "StartGlow" + band, Vector2.Zero,
+                new Vector2(canvas.X - (band * 300f), canvas.Y - (band * 160f)));
+            glow.AddComponent(new Image
+            {
+                Color = Palette.Felt.WithAlpha((byte)(60 * band)),
+                CornerRadius = 200f,
+                CatchesPointer = false,
+            });
+        }
+        UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
+        UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",
+            new Vector2(0f, -110f), new Vector2(1400f, 60f), 36f, Palette.InkSoft);
+        UiKit.Button(world, start, "Button_Start_Play", "Play (Enter)", new Vector2(0f, 40f), new Vector2(420f, 96f),
+            gameManager.StartGame, Key.Enter, accent: true, fontSize: 40f);
+        UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(0f, 160f), new Vector2(420f, 80f),
+            ui.OpenInfoPanel, Key.H, fontSize: 32f);
+        UiKit.Button(world, start, "Button_Start_Exit", "Exit (Esc)", new Vector2(0f, 260f), new Vector2(420f, 80f),
+            ui.OpenExitPanel, Key.Escape, fontSize: 32f);
+    }
+
+    private static SceneNode BuildInfoPanel(GameWorld world, UIController ui)
+    {
+        var size = new Vector2(1640f, 980f);
+        var body = UiKit.ModalPanel(world, null, "InfoPanel", "How to play", size);
+        var text = UiKit.Label(world, body, "InfoText", HowToPlay.Text, new Vector2(0f, 10f), new Vector2(size.X - 80f, 760f),
+            29f, Palette.Ink, TextAlign.Left);
+        text.TopAligned = true;
+        UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
+            ui.OpenInfoPanel, Key.Escape, accent: true);
+        var panel = body.Parent!;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneNode BuildExitPanel(GameWorld world, UIController ui)
+    {
+        var size = new Vector2(720f, 340f);
+        var body = UiKit.ModalPanel(world, null, "ExitPanel", "Leave the game?", size);
+        UiKit.Button(world, body, "Button_ExitYes", "Yes (Y)", new Vector2(-170f, 50f), new Vector2(260f, 90f),
+            () => ui.ExitGame("Yes"), Key.Y, accent: true);
+        UiKit.Button(world, body, "Button_ExitNo", "No (N)", new Vector2(170f, 50f), new Vector2(260f, 90f),
+            () => ui.ExitGame("No"), Key.N);
+        // A second key for "No": a button without a picture takes Escape but no pointer.
+        var escape = UiKit.Node(world, body, "ExitPanelEscape", Vector2.Zero, Vector2.Zero);
+        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => ui.ExitGame("No"));
+        var panel = body.Parent!;
+        panel.SetActive(false);
+        return panel;
+    }
+}
