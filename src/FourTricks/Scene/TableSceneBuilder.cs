@@ -1,17 +1,186 @@
 using System.Numerics;
+using FourTricks.Arranger;
+using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Seats;
+using FourTricks.Table;
+using static FourTricks.Scene.TableLayout;
 
 namespace FourTricks.Scene;
 
 /// <summary>Builds the table scene: every node, every value the scene sets, every binding.</summary>
 public static class TableSceneBuilder
 {
+    /// <summary>The seat that leads the first trick of every game.</summary>
+    public const string FirstLeader = SeatNames.Player;
+
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(GameWorld world)
     {
-        var felt = world.CreateNode("Felt");
-        felt.LocalPosition = new Vector3(world.CanvasSize / 2f, 0f);
-        felt.Size = world.CanvasSize;
-        felt.AddComponent(new Image { Color = new Rgba(22, 96, 58), CatchesPointer = false });
+        ArgumentNullException.ThrowIfNull(world);
+        BuildFelt(world);
+        var canvas = world.CreateNode("Canvas");
+
+        var managerNode = world.CreateNode("GameManager");
+        var gm = managerNode.AddComponent(new GameManager { firstPlayer = FirstLeader });
+        var arranger = world.CreateNode("CardSelect").AddComponent(new CardSelect());
+
+        var back = new Sprite(Card.BackSpriteKey);
+        var player = BuildHumanSeat(world, canvas, gm, arranger);
+        var right = BuildComputerSeat(world, canvas, gm, SeatNames.Right, RightHand, -90f, RightArea, back);
+        var up = BuildComputerSeat(world, canvas, gm, SeatNames.Up, UpHand, 0f, UpArea, back);
+        var left = BuildComputerSeat(world, canvas, gm, SeatNames.Left, LeftHand, 90f, LeftArea, back);
+        (player.ai_Right, player.ai_Up, player.ai_Left) = (right, up, left);
+        (gm.humanPlayer, gm.rightPlayer, gm.upPlayer, gm.leftPlayer) = (player, right, up, left);
+
+        gm.winPosition_Player = Pile(world, canvas, "winPosition_Player", PlayerPile);
+        gm.winPosition_Right = Pile(world, canvas, "winPosition_Right", RightPile);
+        gm.winPosition_Up = Pile(world, canvas, "winPosition_Up", UpPile);
+        gm.winPosition_Left = Pile(world, canvas, "winPosition_Left", LeftPile);
+        gm.UnnecessaryCardsParent = UiKit.Node(world, canvas, "UnnecessaryCardsParent", Vector2.Zero, Vector2.Zero);
+
+        var arrow = UiKit.Node(world, canvas, "WinArrow", ArrowCentre, ArrowSize);
+        gm.WinArrowImage = arrow.AddComponent(new RawImage { Texture = new Sprite("ui/arrow"), Color = Palette.Gold, CatchesPointer = false });
+        arrow.SetActive(false);
+
+        BuildActionButtons(world, canvas, gm, player, [right, up, left]);
+        BuildHud(world, canvas, gm);
+        ScoreboardBuilder.Build(world, canvas, gm);
+    }
+
+    private static void BuildFelt(GameWorld world)
+    {
+        var felt = UiKit.Node(world, null, "Felt", world.CanvasSize / 2f, world.CanvasSize);
+        felt.AddComponent(new Image { Color = Palette.Felt, CatchesPointer = false });
+        var vignette = UiKit.Node(world, felt, "FeltLight", Vector2.Zero, world.CanvasSize);
+        vignette.AddComponent(new Image { Sprite = new Sprite("ui/felt"), Color = new Rgba(255, 255, 255, 255), CatchesPointer = false });
+    }
+
+    private static PlayerController BuildHumanSeat(GameWorld world, SceneNode canvas, GameManager gm, CardSelect arranger)
+    {
+        var area = TableArea(world, canvas, SeatNames.Player, PlayerArea);
+        var handBack = UiKit.Node(world, canvas, "HandBackground", HandCentre, HandSize + new Vector2(36f, 28f));
+        handBack.AddComponent(new Image { Color = Palette.FeltDark, CornerRadius = 20f, Outline = Palette.FeltLine, CatchesPointer = false });
+        var hand = UiKit.Node(world, canvas, "playerHandCanvas", HandCentre, HandSize);
+        hand.AddComponent(new RowLayout { Spacing = HandSpacing });
+
+        var seatNode = world.CreateNode(SeatNames.Player);
+        var seat = seatNode.AddComponent(new PlayerController
+        {
+            prefab = CardTemplate(world),
+            playerHandCanvas = hand,
+            tableTop_Player = area.Area,
+            card1Position = area.Places[0],
+            card2Position = area.Places[1],
+            card3Position = area.Places[2],
+            card4Position = area.Places[3],
+            speed = PlayerLaySpeed,
+            gameManager = gm,
+            cardSelecet = arranger,
+            vectorScale1 = PlayerLaidScale,
+        });
+        seat.cards.AddRange(CardPack.CreateRecords());
+        return seat;
+    }
+
+    private static SceneNode CardTemplate(GameWorld world)
+    {
+        var template = world.CreateTemplate("CardView");
+        template.Size = CardSize;
+        template.AddComponent(new Image { Shadow = true });
+        template.AddComponent(new CardDisplay());
+        template.AddComponent(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
+        template.AddComponent(new PointerHitSwitch());
+        CardTemplateExtras.Add(template);
+        return template;
+    }
+
+    private static AI_Player BuildComputerSeat(GameWorld world, SceneNode canvas, GameManager gm, string seatName,
+        Vector2 handCentre, float handAngle, Vector2 areaCentre, Sprite back)
+    {
+        var area = TableArea(world, canvas, seatName, areaCentre);
+        var handPos = UiKit.Node(world, canvas, seatName + "Hand", handCentre, Vector2.Zero);
+        handPos.LocalScale = new Vector3(SeatHandScale, SeatHandScale, 1f);
+        handPos.LocalEulerAngles = new Vector3(0f, 0f, handAngle);
+
+        var seat = world.CreateNode(seatName).AddComponent(new AI_Player
+        {
+            myHandPos = handPos,
+            tableTop_Player = area.Area,
+            card1Position = area.Places[0],
+            card2Position = area.Places[1],
+            card3Position = area.Places[2],
+            card4Position = area.Places[3],
+            gameManager = gm,
+            backTexture = back,
+        });
+        for (var k = 0; k < 13; k++)
+        {
+            var view = UiKit.Node(world, handPos, $"{seatName}Card{k}", new Vector2((k - 6) * SeatHandStep, 0f), CardSize);
+            view.AddComponent(new Image { Sprite = back, Shadow = true, CatchesPointer = false });
+            view.AddComponent(new CardDisplay());
+            seat.myHandTransform.Add(view);
+        }
+        return seat;
+    }
+
+    private static (SceneNode Area, SceneNode[] Places) TableArea(GameWorld world, SceneNode canvas, string seat, Vector2 centre)
+    {
+        var area = UiKit.Node(world, canvas, "TableTop_" + seat, centre, AreaSize);
+        area.Tag = seat;
+        area.AddComponent(new Image { Color = new Rgba(0, 0, 0, 34), CornerRadius = 24f, Outline = Palette.FeltLine, CatchesPointer = false });
+        var places = new SceneNode[4];
+        for (var i = 0; i < 4; i++)
+        {
+            places[i] = UiKit.Node(world, area, $"card{i + 1}Position", new Vector2(PlaceOffsets[i], 0f), Vector2.Zero);
+        }
+        return (area, places);
+    }
+
+    private static SceneNode Pile(GameWorld world, SceneNode canvas, string name, Vector2 at)
+    {
+        var pile = UiKit.Node(world, canvas, name, at, CardSize * 1.2f);
+        pile.AddComponent(new Image { Color = new Rgba(0, 0, 0, 40), CornerRadius = 14f, Outline = Palette.FeltLine, CatchesPointer = false });
+        return pile;
+    }
+
+    private static void BuildActionButtons(GameWorld world, SceneNode canvas, GameManager gm, PlayerController player, AI_Player[] computers)
+    {
+        var auto = UiKit.Button(world, canvas, "AutoPlayButton", "Auto play (A)", AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
+        var manual = UiKit.Button(world, canvas, "ManualPlayButton", "Manual play (M)", ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
+        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect trick (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
+        collect.Interactable = false;
+        var next = UiKit.Button(world, canvas, "NextDealButton", "Next deal (Enter)", CollectButton, ActionButtonSize, () =>
+        {
+            player.InitialGame();
+            foreach (var seat in computers)
+            {
+                seat.InitalGameVisualAgain();
+            }
+        }, Key.Enter, accent: true);
+        next.Node.SetActive(false);
+
+        gm.autoButton = auto.Node;
+        gm.manuelButton = manual.Node;
+        gm.chooseWinnerButton = collect;
+        gm.button_Continue = collect.Node;
+        gm.button_NextRound = next.Node;
+    }
+
+    private static void BuildHud(GameWorld world, SceneNode canvas, GameManager gm)
+    {
+        UiKit.Label(world, canvas, "Title", "Four Tricks", Title, new Vector2(380f, 60f), 48f, Palette.Gold);
+        var blocker = UiKit.Node(world, canvas, "blocker", Blocker, new Vector2(260f, 40f));
+        blocker.AddComponent(new Image { Color = new Rgba(0, 0, 0, 70), CornerRadius = 20f, CatchesPointer = false });
+        UiKit.Label(world, blocker, "BlockerText", "Deal under way", Vector2.Zero, blocker.Size, 24f, Palette.InkSoft);
+        blocker.SetActive(false);
+        gm.blocker = blocker;
+
+        var hud = canvas.AddComponent(new TableHud { gameManager = gm });
+        hud.trickText = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
+        hud.playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", new Vector2(HandCentre.X, 872f), new Vector2(400f, 40f), 28f);
+        hud.upLabel = UiKit.Label(world, canvas, "UpLabel", "", new Vector2(UpHand.X, 236f), new Vector2(400f, 40f), 28f);
+        hud.leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", new Vector2(LeftHand.X + 10f, 830f), new Vector2(240f, 40f), 26f);
+        hud.rightLabel = UiKit.Label(world, canvas, "RightLabel", "", new Vector2(RightHand.X - 10f, 830f), new Vector2(240f, 40f), 26f);
     }
 }

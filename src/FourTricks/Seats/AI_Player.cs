@@ -1,7 +1,135 @@
+using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Table;
 
 namespace FourTricks.Seats;
 
+/// <summary>
+/// A computer seat. It makes no choices of its own: trick by trick it lays the next group of
+/// the hand the arranger ordered, turning its face-down views up as it lays them.
+/// </summary>
 public class AI_Player : Component
 {
+    public List<Card> myHand;
+    public SceneNode? myHandPos;
+    public List<SceneNode> myHandTransform;
+    public SceneNode? tableTop_Player;
+    public SceneNode? card1Position;
+    public SceneNode? card2Position;
+    public SceneNode? card3Position;
+    public SceneNode? card4Position;
+    public GameManager? gameManager;
+    public float speed;
+    public Vector3 vectorScale1;
+    public SceneNode? card1;
+    public SceneNode? card2;
+    public SceneNode? card3;
+    public SceneNode? card4;
+    public bool isPuttingCard;
+    public int c;
+    public int t;
+    public Sprite? backTexture;
+
+    public AI_Player()
+    {
+        myHand = [];
+        myHandTransform = [];
+        speed = 1000f;
+        vectorScale1 = new Vector3(1.2f, 1.2f, 1.2f);
+    }
+
+    public void Test(int round)
+    {
+        var gm = gameManager!;
+        if (gm.round == 5)
+        {
+            gm.round = 1;
+        }
+        var views = new List<SceneNode>();
+        var count = round == 4 ? 4 : 3;
+        for (var n = 0; n < count; n++)
+        {
+            var view = myHandTransform[t];
+            t++;
+            views.Add(view);
+            gm.cardsOnTble.Add(view);
+        }
+        PlayCard(views);
+        isPuttingCard = true;
+        if (round == 4)
+        {
+            t = 0;
+        }
+    }
+
+    public void PlayCard(List<SceneNode> mySelecedCards)
+    {
+        var first = myHand[c];
+        var selected = new List<Card>();
+        for (var n = 0; n < 3; n++)
+        {
+            selected.Add(myHand[c]);
+            c++;
+        }
+        if (ReferenceEquals(first, myHand[9]))
+        {
+            selected.Add(myHand[c]);
+            c = 0;
+        }
+        PutCards(mySelecedCards, selected);
+    }
+
+    private void PutCards(List<SceneNode> selecedCards, List<Card> selecedCard)
+    {
+        if (selecedCards.Count == 4)
+        {
+            (card1, card2, card3, card4) = (selecedCards[0], selecedCards[1], selecedCards[2], selecedCards[3]);
+        }
+        else
+        {
+            (card1, card2, card3) = (selecedCards[0], selecedCards[1], selecedCards[2]);
+        }
+        for (var i = 0; i < selecedCards.Count; i++)
+        {
+            var display = selecedCards[i].GetComponent<CardDisplay>()!;
+            display.card = selecedCard[i];
+            display.ApplyCard();
+            isPuttingCard = true;
+            selecedCards[i].SetParent(tableTop_Player, true);
+        }
+        // CARD-SOUND-HOOK
+    }
+
+    protected override void Update()
+    {
+        if (!isPuttingCard)
+        {
+            return;
+        }
+        var arrived = LayingMotion.Step(
+            [card1, card2, card3, card4], [card1Position, card2Position, card3Position, card4Position],
+            DeltaTime, speed, vectorScale1, 3f);
+        if (!arrived)
+        {
+            return;
+        }
+        isPuttingCard = false;
+        card4 = null;
+        gameManager!.ChooseWinnerTrigger(Node.Name);
+    }
+
+    public void InitalGameVisualAgain()
+    {
+        foreach (var view in myHandTransform)
+        {
+            view.SetParent(myHandPos, true);
+            view.LocalScale = Vector3.One;
+            if (view.GetComponent<Image>() is { } image)
+            {
+                image.Sprite = backTexture;
+            }
+            view.LocalEulerAngles = Vector3.Zero;
+        }
+    }
 }

@@ -1,7 +1,174 @@
+using System.Numerics;
+using FourTricks.Arranger;
+using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Table;
 
 namespace FourTricks.Seats;
 
+/// <summary>
+/// The human seat: owns the pack, deals every seat's hand, keeps the human's card views and
+/// lays the human's groups. The deal lives here; playing is in the play file.
+/// </summary>
 public partial class PlayerController : Component
 {
+    public SceneNode? prefab;
+    public SceneNode? playerHandCanvas;
+    public List<Card> cards;
+    public List<Card?> deck;
+    public List<Card> playerHand;
+    public List<Card> upPlayer;
+    public List<Card> leftPlayer;
+    public List<Card> rightPlayer;
+    public SceneNode? tableTop_Player;
+    public SceneNode? card1Position;
+    public SceneNode? card2Position;
+    public SceneNode? card3Position;
+    public SceneNode? card4Position;
+    public float speed;
+    public GameManager? gameManager;
+    public AI_Player? ai_Right;
+    public AI_Player? ai_Up;
+    public AI_Player? ai_Left;
+    private List<SceneNode> visualDeck;
+    private int c;
+    public CardSelect? cardSelecet;
+    public Vector3 vectorScale1;
+    private SceneNode? card1;
+    private SceneNode? card2;
+    private SceneNode? card3;
+    private SceneNode? card4;
+    private bool isPuttingCard;
+
+    private const int PackSize = 52;
+    private const int HandSize = 13;
+
+    public PlayerController()
+    {
+        cards = [];
+        deck = [];
+        playerHand = [];
+        upPlayer = [];
+        leftPlayer = [];
+        rightPlayer = [];
+        visualDeck = [];
+        speed = 500f;
+    }
+
+    /// <summary>The human's 13 card views in the order they were made; never reordered.</summary>
+    public IReadOnlyList<SceneNode> VisualDeck => visualDeck;
+
+    protected override void Start()
+    {
+        deck.AddRange(cards);
+        DealTo(playerHand, makeViews: true);
+        DealTo(upPlayer, makeViews: false);
+        DealTo(leftPlayer, makeViews: false);
+        DealTo(rightPlayer, makeViews: false);
+        ai_Right!.myHand = cardSelecet!.Sorter(rightPlayer);
+        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+        playerHand = cardSelecet.Sorter(playerHand);
+    }
+
+    // Each draw ranges over the whole pack; a dealt slot is simply drawn again.
+    private void DealTo(List<Card> hand, bool makeViews)
+    {
+        while (hand.Count < HandSize)
+        {
+            var i = World.Random.Range(0, PackSize);
+            if (deck[i] is not { } card)
+            {
+                continue;
+            }
+            hand.Add(card);
+            if (makeViews)
+            {
+                DistributeCard(card);
+            }
+            deck[i] = null;
+        }
+    }
+
+    public void DistributeCard(Card card)
+    {
+        var view = World.Instantiate(prefab!, Vector3.Zero, Vector3.Zero);
+        view.SetParent(playerHandCanvas, true);
+        view.LocalScale = Vector3.One;
+        view.GetComponent<CardDisplay>()!.card = card;
+        visualDeck.Add(view);
+    }
+
+    public void DistributeCardAgain()
+    {
+        for (var i = 0; i < visualDeck.Count; i++)
+        {
+            var view = visualDeck[i];
+            var display = view.GetComponent<CardDisplay>()!;
+            display.card = playerHand[i];
+            display.ApplyCard();
+            view.SetParent(playerHandCanvas, true);
+            view.LocalScale = Vector3.One;
+            view.LocalEulerAngles = Vector3.Zero;
+        }
+        for (var n = 0; n < 50; n++)
+        {
+            var a = World.Random.Range(0, HandSize);
+            var b = World.Random.Range(0, HandSize);
+            playerHandCanvas!.GetChild(a).SiblingIndex = b;
+        }
+    }
+
+    public void InitialGame()
+    {
+        var prefs = World.Settings;
+        if (prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
+            || prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+        {
+            prefs.SetInt(ScoreKeys.RightScoreTotal, 0);
+            prefs.SetInt(ScoreKeys.PlayerScoreTotal, 0);
+            prefs.SetInt(ScoreKeys.UpScoreTotal, 0);
+            prefs.SetInt(ScoreKeys.LeftScoreTotal, 0);
+            ClearDealScores(prefs);
+            World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+        }
+
+        var gm = gameManager!;
+        gm.manuelButton!.GetComponent<Button>()!.Interactable = true;
+        gm.manuelButton.SetActive(true);
+        gm.autoButton!.SetActive(true);
+        ClearDealScores(prefs);
+
+        deck.Clear();
+        playerHand.Clear();
+        rightPlayer.Clear();
+        upPlayer.Clear();
+        leftPlayer.Clear();
+        deck.AddRange(cards);
+        DealTo(playerHand, makeViews: false);
+        playerHand = cardSelecet!.Sorter(playerHand);
+        DealTo(upPlayer, makeViews: false);
+        DealTo(leftPlayer, makeViews: false);
+        DealTo(rightPlayer, makeViews: false);
+        DistributeCardAgain();
+        ai_Right!.myHand = cardSelecet.Sorter(rightPlayer);
+        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+
+        gm.button_Continue!.SetActive(true);
+        gm.button_NextRound!.SetActive(false);
+        gm.Button_Play();
+        gm.blocker!.SetActive(false);
+        gm.scoreboard!.SetActive(false);
+    }
+
+    private static void ClearDealScores(ISettingsStore prefs)
+    {
+        prefs.SetInt(ScoreKeys.PlayerScore, 0);
+        prefs.SetInt(ScoreKeys.RightScore, 0);
+        prefs.SetInt(ScoreKeys.UpScore, 0);
+        prefs.SetInt(ScoreKeys.LeftScore, 0);
+    }
 }

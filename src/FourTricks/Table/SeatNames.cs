@@ -1,7 +1,7 @@
 namespace FourTricks.Table;
 
 /// <summary>The seat names: tags of the table areas, names of the seats' nodes, words in the score keys.</summary>
-public static class Seats
+public static class SeatNames
 {
     /// <summary>The human, at the bottom of the screen.</summary>
     public const string Player = "Player";

@@ -1,0 +1,49 @@
+using System.Globalization;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// The table's running captions: which trick this is, each seat's total and who leads.
+/// Texts change only when their words do, so an idle table draws the same picture.
+/// </summary>
+public sealed class TableHud : Component
+{
+    public GameManager? gameManager;
+    public Text? trickText;
+    public Text? playerLabel;
+    public Text? rightLabel;
+    public Text? upLabel;
+    public Text? leftLabel;
+
+    protected override void Update()
+    {
+        if (gameManager is null)
+        {
+            return;
+        }
+        var gm = gameManager;
+        var trick = Math.Clamp(gm.round, 1, 4).ToString(CultureInfo.InvariantCulture);
+        Set(trickText, gm.scoreboard is { ActiveSelf: true } ? "Deal over" : $"Trick {trick} of 4");
+        Set(playerLabel, Caption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
+        Set(rightLabel, Caption("Right", ScoreKeys.RightScoreTotal, SeatNames.Right));
+        Set(upLabel, Caption("Up", ScoreKeys.UpScoreTotal, SeatNames.Up));
+        Set(leftLabel, Caption("Left", ScoreKeys.LeftScoreTotal, SeatNames.Left));
+    }
+
+    private string Caption(string name, string totalKey, string seat)
+    {
+        var total = World.Settings.GetInt(totalKey).ToString(CultureInfo.InvariantCulture);
+        var leads = gameManager!.firstPlayer == seat ? "  ·  leads" : "";
+        return $"{name}  ·  {total}{leads}";
+    }
+
+    private static void Set(Text? text, string content)
+    {
+        if (text is not null && text.Content != content)
+        {
+            text.Content = content;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// Every placement and speed the table scene decides, in canvas units of the 1920x1080
+/// canvas (x right, y down, positions are centres). Kept together so the table can be
+/// re-laid in one place.
+/// </summary>
+public static class TableLayout
+{
+    /// <summary>A card view at scale 1.</summary>
+    public static readonly Vector2 CardSize = new(120f, 168f);
+
+    // The human's hand along the bottom edge; cards overlap when the row is too wide.
+    public static readonly Vector2 HandCentre = new(950f, 985f);
+    public static readonly Vector2 HandSize = new(1400f, 168f);
+    public const float HandSpacing = 8f;
+
+    // Computer seats: a face-down row at the top, columns at the sides, shrunk so the table stays open.
+    public const float SeatHandScale = 0.62f;
+    public const float SeatHandStep = 58f;
+    public static readonly Vector2 UpHand = new(960f, 150f);
+    public static readonly Vector2 LeftHand = new(120f, 545f);
+    public static readonly Vector2 RightHand = new(1800f, 545f);
+
+    // Where each seat's group lands, and the four places inside that area.
+    public static readonly Vector2 PlayerArea = new(960f, 700f);
+    public static readonly Vector2 UpArea = new(960f, 380f);
+    public static readonly Vector2 LeftArea = new(510f, 540f);
+    public static readonly Vector2 RightArea = new(1410f, 540f);
+    public static readonly Vector2 AreaSize = new(470f, 240f);
+    public static readonly float[] PlaceOffsets = [-150f, -50f, 50f, 150f];
+
+    // The piles the tricks are collected to, beside each seat's hand.
+    public static readonly Vector2 PlayerPile = new(125f, 975f);
+    public static readonly Vector2 UpPile = new(1400f, 190f);
+    public static readonly Vector2 LeftPile = new(125f, 190f);
+    public static readonly Vector2 RightPile = new(1795f, 190f);
+
+    /// <summary>Scale the human's laid cards grow to (the computer seats use their own 1.2).</summary>
+    public static readonly Vector3 PlayerLaidScale = new(1.2f, 1.2f, 1.2f);
+
+    /// <summary>Speed of the human's laid cards, in canvas units per second.</summary>
+    public const float PlayerLaySpeed = 900f;
+
+    // The winner arrow sits in the middle of the table.
+    public static readonly Vector2 ArrowCentre = new(960f, 540f);
+    public static readonly Vector2 ArrowSize = new(170f, 96f);
+
+    // The main action buttons, a column in the bottom-right corner.
+    public static readonly Vector2 ActionButtonSize = new(250f, 66f);
+    public static readonly Vector2 AutoButton = new(1785f, 862f);
+    public static readonly Vector2 ManualButton = new(1785f, 940f);
+    public static readonly Vector2 CollectButton = new(1785f, 1018f);
+
+    // Title and the deal-under-way marker, top left of the banner.
+    public static readonly Vector2 Title = new(390f, 44f);
+    public static readonly Vector2 Blocker = new(390f, 102f);
+
+    // The scoreboard and the end-of-game ribbons above it.
+    public static readonly Vector2 ScoreboardCentre = new(960f, 600f);
+    public static readonly Vector2 ScoreboardSize = new(1000f, 560f);
+    public static readonly float[] ScoreColumns = [-330f, -110f, 110f, 330f];
+    public static readonly Vector2 WinRibbon = new(960f, 160f);
+    public static readonly Vector2 LoseRibbon = new(960f, 270f);
+    public static readonly Vector2 RibbonSize = new(640f, 100f);
+}

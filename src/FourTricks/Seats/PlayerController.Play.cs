@@ -1,0 +1,84 @@
+using FourTricks.Cards;
+using FourTricks.Engine;
+
+namespace FourTricks.Seats;
+
+public partial class PlayerController
+{
+    /// <summary>True while the human's laid group is still moving to the table.</summary>
+    public bool IsPuttingCard => isPuttingCard;
+
+    /// <summary>Index in the arranged hand of the next automatic group.</summary>
+    public int NextGroupIndex => c;
+
+    public void PlayCard()
+    {
+        var first = playerHand[c];
+        var selected = new List<Card>();
+        for (var n = 0; n < 3; n++)
+        {
+            selected.Add(playerHand[c]);
+            c++;
+        }
+        if (ReferenceEquals(first, playerHand[9]))
+        {
+            selected.Add(playerHand[c]);
+            c = 0;
+        }
+        PutCards(selected);
+    }
+
+    public void PlayCard_Manual(List<Card> manualDeck)
+    {
+        var selected = new List<Card> { manualDeck[0], manualDeck[1], manualDeck[2] };
+        if (manualDeck.Count != 3)
+        {
+            selected.Add(manualDeck[3]);
+        }
+        PutCards(selected);
+    }
+
+    private void PutCards(List<Card> selecedCards)
+    {
+        card1 = selecedCards[0].cardTransform;
+        card2 = selecedCards[1].cardTransform;
+        card3 = selecedCards[2].cardTransform;
+        var table = gameManager!.cardsOnTble;
+        if (selecedCards.Count == 4)
+        {
+            card4 = selecedCards[3].cardTransform;
+            table.AddRange([card1!, card2!, card3!, card4!]);
+        }
+        else
+        {
+            table.AddRange([card1!, card2!, card3!]);
+        }
+        foreach (var card in selecedCards)
+        {
+            isPuttingCard = true;
+            card.cardTransform!.SetParent(tableTop_Player, true);
+        }
+        // CARD-SOUND-HOOK
+    }
+
+    protected override void Update()
+    {
+        if (!isPuttingCard)
+        {
+            return;
+        }
+        var arrived = LayingMotion.Step(
+            [card1, card2, card3, card4], [card1Position, card2Position, card3Position, card4Position],
+            DeltaTime, speed, vectorScale1, 50f);
+        if (!arrived)
+        {
+            return;
+        }
+        isPuttingCard = false;
+        if (card4 is not null)
+        {
+            card4 = null;
+        }
+        gameManager!.ChooseWinnerTrigger(Node.Name);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Engine;
+
+namespace FourTricks.Table;
+
+public partial class GameManager
+{
+    private const float CollectSpeed = 2000f;
+
+    public void ChooseWinner()
+    {
+        winnerFound = true;
+        foreach (var view in cardsOnTble)
+        {
+            view.SetParent(UnnecessaryCardsParent, true);
+        }
+        WinArrowImage!.Node.SetActive(false);
+        chooseWinnerButton!.Interactable = false;
+
+        if (cardsOnTble.Count == 16)
+        {
+            AppendDealLine(playerScoreText, ScoreKeys.PlayerScore);
+            AppendDealLine(rightScoreText, ScoreKeys.RightScore);
+            AppendDealLine(upScoreText, ScoreKeys.UpScore);
+            AppendDealLine(leftScoreText, ScoreKeys.LeftScore);
+
+            AddToTotal(playerTotalScoreText, ScoreKeys.PlayerScoreTotal, ScoreKeys.PlayerScore);
+            AddToTotal(rightTotalScoreText, ScoreKeys.RightScoreTotal, ScoreKeys.RightScore);
+            AddToTotal(upTotalScoreText, ScoreKeys.UpScoreTotal, ScoreKeys.UpScore);
+            AddToTotal(leftTotalScoreText, ScoreKeys.LeftScoreTotal, ScoreKeys.LeftScore);
+
+            if (Prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+            {
+                youWinPanel!.SetActive(true);
+                ClearDealScores();
+            }
+            if (Prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
+                || Prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
+                || Prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+            {
+                youLosePanel!.SetActive(true);
+                ClearDealScores();
+            }
+            scoreboard!.SetActive(true);
+            button_Continue!.SetActive(false);
+            button_NextRound!.SetActive(true);
+        }
+
+        if (cardsOnTble.Count == 12)
+        {
+            Invoke(nameof(Button_Play), 1f);
+            Invoke(nameof(Button_Manual_Play), 1f);
+        }
+    }
+
+    // The trick collection: every laid view flies to the winner's pile; the trick closes as
+    // soon as the deciding views (the middle of each group) have arrived.
+    protected override void Update()
+    {
+        if (!winnerFound)
+        {
+            return;
+        }
+        var target = WinnerPile();
+        if (target is null)
+        {
+            // No seat was marked (the first view lay outside every seat's area): close the
+            // trick where it lies rather than leave the table waiting for ever.
+            CloseTrick(SeatNames.Player);
+            return;
+        }
+        var step = CollectSpeed * DeltaTime;
+        var goal = target.Position;
+        for (var i = 0; i < cardsOnTble.Count; i++)
+        {
+            cardsOnTble[i].Position = Points.MoveTowards(cardsOnTble[i].Position, goal, step);
+            card1Arrived = ViewArrived(1, goal);
+            if (round == 4)
+            {
+                card5Arrived = ViewArrived(5, goal);
+                card9Arrived = ViewArrived(9, goal);
+                card12Arrived = ViewArrived(12, goal);
+                if (card1Arrived && card5Arrived && card9Arrived && card12Arrived)
+                {
+                    CloseTrick(WinnerName());
+                }
+            }
+            else
+            {
+                card4Arrived = ViewArrived(4, goal);
+                card7Arrived = ViewArrived(7, goal);
+                card10Arrived = ViewArrived(10, goal);
+                if (card1Arrived && card4Arrived && card7Arrived && card10Arrived)
+                {
+                    CloseTrick(WinnerName());
+                }
+            }
+        }
+    }
+
+    private bool isArrived(Vector3 start, Vector3 finish) => Points.Distance(start, finish) < 0.1f;
+
+    // A deciding view that a short trick does not have counts as arrived, so the trick can close.
+    private bool ViewArrived(int index, Vector3 goal) => index >= cardsOnTble.Count || isArrived(cardsOnTble[index].Position, goal);
+
+    private SceneNode? WinnerPile() =>
+        winner_Player ? winPosition_Player
+        : winner_Right ? winPosition_Right
+        : winner_Up ? winPosition_Up
+        : winner_Left ? winPosition_Left
+        : null;
+
+    private string WinnerName() =>
+        winner_Player ? SeatNames.Player : winner_Right ? SeatNames.Right : winner_Up ? SeatNames.Up : SeatNames.Left;
+
+    private void CloseTrick(string winner)
+    {
+        if (round == 4)
+        {
+            round = winner == SeatNames.Player ? 1 : round + 1;
+            card1Arrived = card5Arrived = card9Arrived = card12Arrived = false;
+        }
+        else
+        {
+            round++;
+            card1Arrived = card4Arrived = card7Arrived = card10Arrived = false;
+        }
+        winnerFound = false;
+        winner_Player = winner_Right = winner_Up = winner_Left = false;
+        cardsOnTble.Clear();
+        TrickUnderWay = false;
+    }
+
+    private void AppendDealLine(Text? column, string dealKey)
+    {
+        column!.Content = column.Content + Prefs.GetInt(dealKey).ToString(CultureInfo.InvariantCulture) + "\n";
+    }
+
+    private void AddToTotal(Text? totalText, string totalKey, string dealKey)
+    {
+        var total = Prefs.GetInt(totalKey) + Prefs.GetInt(dealKey);
+        Prefs.SetInt(totalKey, total);
+        totalText!.Content = total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ClearDealScores()
+    {
+        Prefs.SetInt(ScoreKeys.PlayerScore, 0);
+        Prefs.SetInt(ScoreKeys.RightScore, 0);
+        Prefs.SetInt(ScoreKeys.UpScore, 0);
+        Prefs.SetInt(ScoreKeys.LeftScore, 0);
+    }
+}

@@ -1,0 +1,73 @@
+using FourTricks.Engine;
+
+namespace FourTricks.Table;
+
+public partial class GameManager
+{
+    // One row per leading seat: the turn steps in laying order; the last seat closes the trick.
+    private static readonly Dictionary<string, string[]> TurnSteps = new(StringComparer.Ordinal)
+    {
+        [SeatNames.Player] = [nameof(Player_Start), nameof(Right_Start), nameof(Up_Start), nameof(Left_Start)],
+        [SeatNames.Right] = [nameof(Right_Start), nameof(Up_Start), nameof(Left_Start), nameof(Player_Start)],
+        [SeatNames.Up] = [nameof(Up_Start), nameof(Left_Start), nameof(Player_Start), nameof(Right_Start)],
+        [SeatNames.Left] = [nameof(Left_Start), nameof(Player_Start), nameof(Right_Start), nameof(Up_Start)],
+    };
+
+    private static readonly Dictionary<string, string> LastSeat = new(StringComparer.Ordinal)
+    {
+        [SeatNames.Player] = SeatNames.Left,
+        [SeatNames.Right] = SeatNames.Player,
+        [SeatNames.Up] = SeatNames.Right,
+        [SeatNames.Left] = SeatNames.Up,
+    };
+
+    public void StartRound()
+    {
+        if (manuelButton.IsPresent())
+        {
+            manuelButton.SetActive(false);
+        }
+        BeginTrick();
+        ScheduleTurns(nameof(Player_Start));
+        autoButton!.GetComponent<Button>()!.Interactable = false;
+    }
+
+    /// <summary>True from the press of a play button until the trick collection closes the trick.</summary>
+    public bool TrickUnderWay { get; private set; }
+
+    private void BeginTrick()
+    {
+        // A card still held by the pointer drops where its placeholder stands before anything
+        // is laid or read from the hand; no new drag starts until the trick is collected.
+        World.Events.EndDrag();
+        TrickUnderWay = true;
+        blocker!.SetActive(true);
+    }
+
+    /// <summary>
+    /// Schedules the four turns one second apart from the leading seat on, with
+    /// <paramref name="humanStep"/> as the human's turn. Nothing is scheduled for an unknown seat.
+    /// </summary>
+    private void ScheduleTurns(string humanStep)
+    {
+        if (!TurnSteps.TryGetValue(firstPlayer ?? "", out var steps))
+        {
+            return;
+        }
+        foreach (var step in steps)
+        {
+            Invoke(step == nameof(Player_Start) ? humanStep : step, waitTime);
+            waitTime += 1f;
+        }
+        waitTime = 0f;
+        triggerLastPlayer = LastSeat[firstPlayer!];
+    }
+
+    private void Player_Start() => humanPlayer!.PlayCard();
+
+    private void Right_Start() => rightPlayer!.Test(round);
+
+    private void Up_Start() => upPlayer!.Test(round);
+
+    private void Left_Start() => leftPlayer!.Test(round);
+}

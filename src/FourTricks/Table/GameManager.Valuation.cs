@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Cards;
+using FourTricks.Engine;
+
+namespace FourTricks.Table;
+
+public partial class GameManager
+{
+    // For each leading seat, the seats compared for the highest value: the laying order read
+    // backwards, so on a tie the seat that laid latest wins.
+    private static readonly Dictionary<string, string[]> TieBreak = new(StringComparer.Ordinal)
+    {
+        [SeatNames.Player] = [SeatNames.Left, SeatNames.Up, SeatNames.Right, SeatNames.Player],
+        [SeatNames.Right] = [SeatNames.Player, SeatNames.Left, SeatNames.Up, SeatNames.Right],
+        [SeatNames.Up] = [SeatNames.Right, SeatNames.Player, SeatNames.Left, SeatNames.Up],
+        [SeatNames.Left] = [SeatNames.Up, SeatNames.Right, SeatNames.Player, SeatNames.Left],
+    };
+
+    public void ChooseWinnerTrigger(string lastPlayer)
+    {
+        if (string.Equals(lastPlayer, triggerLastPlayer, StringComparison.Ordinal) && cardsOnTble.Count >= 12)
+        {
+            CalculateCardsScore();
+        }
+    }
+
+    public void CalculateCardsScore()
+    {
+        var groups = new Dictionary<string, List<Card>>(StringComparer.Ordinal);
+        foreach (var seat in SeatNames.Order)
+        {
+            groups[seat] = [];
+        }
+        for (var i = 0; i < cardsOnTble.Count; i++)
+        {
+            var view = cardsOnTble[i];
+            var tag = view.Parent?.Tag;
+            if (tag is not null && groups.TryGetValue(tag, out var group) && view.GetComponent<CardDisplay>()?.card is { } card)
+            {
+                group.Add(card);
+            }
+        }
+
+        // The human's group is valued sorted; the computer seats' groups as they were laid.
+        var human = groups[SeatNames.Player];
+        if (human.Count >= 3)
+        {
+            SortCards(human);
+        }
+        var values = SeatNames.Order.ToDictionary(seat => seat, seat => GroupValue.Of(groups[seat]), StringComparer.Ordinal);
+        var highest = values.Values.Max();
+
+        var leaderTag = cardsOnTble.Count > 0 ? cardsOnTble[0].Parent?.Tag : null;
+        if (leaderTag is not null && TieBreak.TryGetValue(leaderTag, out var compared))
+        {
+            var winner = compared.First(seat => values[seat] == highest);
+            MarkWinner(winner);
+        }
+        chooseWinnerButton!.Interactable = true;
+    }
+
+    private void MarkWinner(string winner)
+    {
+        float angle;
+        string key;
+        switch (winner)
+        {
+            case SeatNames.Player:
+                winner_Player = true;
+                angle = 90f;
+                key = ScoreKeys.PlayerScore;
+                break;
+            case SeatNames.Right:
+                winner_Right = true;
+                angle = 180f;
+                key = ScoreKeys.RightScore;
+                break;
+            case SeatNames.Up:
+                winner_Up = true;
+                angle = 270f;
+                key = ScoreKeys.UpScore;
+                break;
+            default:
+                winner_Left = true;
+                angle = 0f;
+                key = ScoreKeys.LeftScore;
+                break;
+        }
+        var arrow = WinArrowImage!.Node;
+        arrow.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        arrow.SetActive(true);
+        if (!Prefs.HasKey(key))
+        {
+            Prefs.SetInt(key, 0);
+        }
+        Prefs.SetInt(key, Prefs.GetInt(key) + CalculateScoreboard(cardsOnTble));
+        firstPlayer = winner;
+    }
+
+    private List<Card> SortCards(List<Card> unSortedCards)
+    {
+        World.Log.Write("as");
+        for (var i = 0; i < unSortedCards.Count; i++)
+        {
+            for (var j = i; j < unSortedCards.Count; j++)
+            {
+                if (unSortedCards[i].number < unSortedCards[j].number)
+                {
+                    (unSortedCards[i], unSortedCards[j]) = (unSortedCards[j], unSortedCards[i]);
+                }
+            }
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            World.Log.Write(((int)unSortedCards[i].number).ToString(CultureInfo.InvariantCulture));
+        }
+        return unSortedCards;
+    }
+
+    public int CalculateScoreboard(List<SceneNode> cardsOnTable)
+    {
+        var sum = 0;
+        foreach (var view in cardsOnTable)
+        {
+            sum += (int)(view.GetComponent<CardDisplay>()?.card?.cardScore ?? 0);
+        }
+        return sum;
+    }
+}

@@ -1,0 +1,66 @@
+using FourTricks.Engine;
+using FourTricks.Scene;
+using FourTricks.Seats;
+using FourTricks.Table;
+
+namespace FourTricks.Tests.Table;
+
+/// <summary>The real table scene in a headless world, with handles on its parts.</summary>
+internal sealed class TableFixture
+{
+    public TableFixture(int seed = 1, ISettingsStore? settings = null)
+    {
+        Host = new HeadlessHost(new WorldOptions
+        {
+            Seed = seed,
+            Settings = settings,
+            AdSettings = new SimulatedAdSettings { FillRate = 0 },
+        });
+        GameScenes.Register(Host.World);
+        Host.LoadScene(GameScenes.Table);
+        Host.RunFrames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameWorld World => Host.World;
+
+    public GameManager Manager => World.FindAll<GameManager>().Single();
+
+    public PlayerController Human => Manager.humanPlayer!;
+
+    public SceneNode Hand => Human.playerHandCanvas!;
+
+    public ISettingsStore Settings => World.Settings;
+
+    public Button AutoButton => Manager.autoButton!.GetComponent<Button>()!;
+
+    public Button ManualButton => Manager.manuelButton!.GetComponent<Button>()!;
+
+    public Button CollectButton => Manager.chooseWinnerButton!;
+
+    public Button NextDealButton => Manager.button_NextRound!.GetComponent<Button>()!;
+
+    /// <summary>Runs frames until the trick is decided (the collect button becomes usable).</summary>
+    public void RunUntilDecided() =>
+        Assert.True(Host.RunUntil(() => CollectButton.Interactable, 60 * 30), "the trick was never decided");
+
+    /// <summary>Runs frames until the collection has closed the trick.</summary>
+    public void RunUntilCollected() =>
+        Assert.True(Host.RunUntil(() => !Manager.winnerFound, 60 * 30), "the trick was never collected");
+
+    /// <summary>Plays one trick with the given key: press, decide, collect.</summary>
+    public void PlayTrick(Key key)
+    {
+        Host.PressKey(key);
+        RunUntilDecided();
+        Host.PressKey(Key.Space);
+        Host.RunFrames(1);
+        RunUntilCollected();
+        if (Manager.cardsOnTble.Count == 0 && !Manager.scoreboard!.ActiveSelf)
+        {
+            // The play buttons come back one second after the press.
+            Host.RunSeconds(1.1f);
+        }
+    }
+}
