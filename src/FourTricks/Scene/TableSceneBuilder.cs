@@ -46,6 +46,7 @@ public static class TableSceneBuilder
         BuildActionButtons(world, canvas, gm, player, [right, up, left]);
         BuildHud(world, canvas, gm);
         ScoreboardBuilder.Build(world, canvas, gm);
+        ShellSceneBuilder.Build(world, gm, gm.scoreboard!);
     }
 
     private static void BuildFelt(GameWorld world)

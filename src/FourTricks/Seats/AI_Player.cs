@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Shell;
 using FourTricks.Table;
 
 namespace FourTricks.Seats;
@@ -98,7 +99,7 @@ public class AI_Player : Component
             isPuttingCard = true;
             selecedCards[i].SetParent(tableTop_Player, true);
         }
-        // CARD-SOUND-HOOK
+        SoundManager.PlayCardSound(World);
     }
 
     protected override void Update()

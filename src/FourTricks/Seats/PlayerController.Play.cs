@@ -1,5 +1,6 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Shell;
 
 namespace FourTricks.Seats;
 
@@ -58,7 +59,7 @@ public partial class PlayerController
             isPuttingCard = true;
             card.cardTransform!.SetParent(tableTop_Player, true);
         }
-        // CARD-SOUND-HOOK
+        SoundManager.PlayCardSound(World);
     }
 
     protected override void Update()

@@ -8,7 +8,7 @@ namespace FourTricks.Tests.Table;
 /// <summary>The real table scene in a headless world, with handles on its parts.</summary>
 internal sealed class TableFixture
 {
-    public TableFixture(int seed = 1, ISettingsStore? settings = null)
+    public TableFixture(int seed = 1, ISettingsStore? settings = null, bool dismissStartScreen = true)
     {
         Host = new HeadlessHost(new WorldOptions
         {
@@ -19,6 +19,11 @@ internal sealed class TableFixture
         GameScenes.Register(Host.World);
         Host.LoadScene(GameScenes.Table);
         Host.RunFrames(1);
+        if (dismissStartScreen)
+        {
+            Host.PressKey(Key.Enter);
+            Host.RunFrames(1);
+        }
     }
 
     public HeadlessHost Host { get; }
