@@ -44,8 +44,8 @@ public class UIController : Component
 
     public void LikeButton() => StoreLink.Open(World);
 
-    // What the player sees decides: a panel hidden by its parent counts as closed, so the
-    // next press switches its own flag off rather than leaving it half open.
+    // What the player sees decides: a panel hidden by its parent counts as closed, so a press
+    // sets its own flag on and it shows as soon as the parent does.
     private static void Toggle(SceneNode? panel)
     {
         if (panel.IsPresent())
