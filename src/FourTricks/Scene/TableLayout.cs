@@ -32,6 +32,12 @@ public static class TableLayout
     public static readonly Vector2 AreaSize = new(470f, 240f);
     public static readonly float[] PlaceOffsets = [-150f, -50f, 50f, 150f];
 
+    // Seat captions beside the table areas.
+    public static readonly Vector2 PlayerLabel = new(590f, 800f);
+    public static readonly Vector2 UpLabel = new(960f, 236f);
+    public static readonly Vector2 LeftLabel = new(510f, 690f);
+    public static readonly Vector2 RightLabel = new(1410f, 690f);
+
     // The piles the tricks are collected to, beside each seat's hand.
     public static readonly Vector2 PlayerPile = new(125f, 975f);
     public static readonly Vector2 UpPile = new(1400f, 190f);

@@ -62,13 +62,18 @@ public static class TableSceneBuilder
         var area = TableArea(world, canvas, SeatNames.Player, PlayerArea);
         var handBack = UiKit.Node(world, canvas, "HandBackground", HandCentre, HandSize + new Vector2(36f, 28f));
         handBack.AddComponent(new Image { Color = Palette.FeltDark, CornerRadius = 20f, Outline = Palette.FeltLine, CatchesPointer = false });
+        var glow = UiKit.Node(world, canvas, "ManualPreviewGlow", HandCentre, HandSize);
+        var glowImage = glow.AddComponent(new Image { Color = new Rgba(255, 212, 112, 90), CornerRadius = 18f, Outline = Palette.Gold, CatchesPointer = false });
         var hand = UiKit.Node(world, canvas, "playerHandCanvas", HandCentre, HandSize);
         hand.AddComponent(new RowLayout { Spacing = HandSpacing });
+        hand.AddComponent(new DropZone());
+        var caption = UiKit.Label(world, canvas, "ManualPreviewCaption", "", HandCentre, new Vector2(420f, 40f), 26f, Palette.Gold);
+        canvas.AddComponent(new ManualPreview { gameManager = gm, glow = glowImage, caption = caption });
 
         var seatNode = world.CreateNode(SeatNames.Player);
         var seat = seatNode.AddComponent(new PlayerController
         {
-            prefab = CardTemplate(world),
+            prefab = CardTemplate(world, gm),
             playerHandCanvas = hand,
             tableTop_Player = area.Area,
             card1Position = area.Places[0],
@@ -84,7 +89,7 @@ public static class TableSceneBuilder
         return seat;
     }
 
-    private static SceneNode CardTemplate(GameWorld world)
+    private static SceneNode CardTemplate(GameWorld world, GameManager gm)
     {
         var template = world.CreateTemplate("CardView");
         template.Size = CardSize;
@@ -92,7 +97,7 @@ public static class TableSceneBuilder
         template.AddComponent(new CardDisplay());
         template.AddComponent(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
         template.AddComponent(new PointerHitSwitch());
-        CardTemplateExtras.Add(template);
+        template.AddComponent(new Draggable { gameManager = gm });
         return template;
     }
 
@@ -179,9 +184,9 @@ public static class TableSceneBuilder
 
         var hud = canvas.AddComponent(new TableHud { gameManager = gm });
         hud.trickText = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
-        hud.playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", new Vector2(HandCentre.X, 872f), new Vector2(400f, 40f), 28f);
-        hud.upLabel = UiKit.Label(world, canvas, "UpLabel", "", new Vector2(UpHand.X, 236f), new Vector2(400f, 40f), 28f);
-        hud.leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", new Vector2(LeftHand.X + 10f, 830f), new Vector2(240f, 40f), 26f);
-        hud.rightLabel = UiKit.Label(world, canvas, "RightLabel", "", new Vector2(RightHand.X - 10f, 830f), new Vector2(240f, 40f), 26f);
+        hud.playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, new Vector2(300f, 40f), 28f);
+        hud.upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, new Vector2(400f, 40f), 28f);
+        hud.leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", LeftLabel, new Vector2(300f, 40f), 28f);
+        hud.rightLabel = UiKit.Label(world, canvas, "RightLabel", "", RightLabel, new Vector2(300f, 40f), 28f);
     }
 }

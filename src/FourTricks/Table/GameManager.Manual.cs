@@ -32,7 +32,7 @@ public partial class GameManager
             humanPlayer.PlayCard_Manual(four);
             return;
         }
-        if (BestWindow(HandCards(hand)) is { } best)
+        if (BestWindow(HandCards(hand), logSorts: true) is { } best)
         {
             humanPlayer.PlayCard_Manual(best.Cards);
         }
@@ -57,13 +57,23 @@ public partial class GameManager
     /// sorted highest first; null for fewer than three cards. Manual play lays this window
     /// and the hand's highlight shows it, so both always agree.
     /// </summary>
-    internal ManualPick? BestWindow(IReadOnlyList<Card> shown)
+    /// <param name="shown">The hand's cards in display order.</param>
+    /// <param name="logSorts">The pick logs its sorts like every valuation; the preview stays quiet.</param>
+    internal ManualPick? BestWindow(IReadOnlyList<Card> shown, bool logSorts)
     {
         var values = new int[WindowCapacity];
         var windows = new List<List<Card>>();
         for (var k = 0; k < shown.Count - 2 && k < WindowCapacity; k++)
         {
-            var window = SortCards([shown[k], shown[k + 1], shown[k + 2]]);
+            List<Card> window = [shown[k], shown[k + 1], shown[k + 2]];
+            if (logSorts)
+            {
+                SortCards(window);
+            }
+            else
+            {
+                SortDescending(window);
+            }
             values[k] = GroupValue.Of(window);
             windows.Add(window);
         }

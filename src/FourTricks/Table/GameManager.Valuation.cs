@@ -101,21 +101,27 @@ public partial class GameManager
     private List<Card> SortCards(List<Card> unSortedCards)
     {
         World.Log.Write("as");
-        for (var i = 0; i < unSortedCards.Count; i++)
-        {
-            for (var j = i; j < unSortedCards.Count; j++)
-            {
-                if (unSortedCards[i].number < unSortedCards[j].number)
-                {
-                    (unSortedCards[i], unSortedCards[j]) = (unSortedCards[j], unSortedCards[i]);
-                }
-            }
-        }
+        SortDescending(unSortedCards);
         for (var i = 0; i < 3; i++)
         {
             World.Log.Write(((int)unSortedCards[i].number).ToString(CultureInfo.InvariantCulture));
         }
         return unSortedCards;
+    }
+
+    // The exchange sort itself: cards of equal number are never swapped with each other.
+    internal static void SortDescending(List<Card> cards)
+    {
+        for (var i = 0; i < cards.Count; i++)
+        {
+            for (var j = i; j < cards.Count; j++)
+            {
+                if (cards[i].number < cards[j].number)
+                {
+                    (cards[i], cards[j]) = (cards[j], cards[i]);
+                }
+            }
+        }
     }
 
     public int CalculateScoreboard(List<SceneNode> cardsOnTable)
