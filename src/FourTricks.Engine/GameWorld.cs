@@ -477,10 +477,13 @@ public sealed class GameWorld
                 {
                     field.SetValue(component, mapped);
                 }
-                else if (value is IList list && field.FieldType.IsGenericType && !field.IsInitOnly)
+                else if (value is IList list && value.GetType() is { IsGenericType: true } listType
+                    && listType.GetGenericTypeDefinition() == typeof(List<>))
                 {
-                    // Lists are values of the component: the copy gets its own list.
-                    var copy = (IList)Activator.CreateInstance(field.FieldType)!;
+                    // Lists are values of the component: the copy gets its own list, readonly
+                    // fields too (a copied button must not share its listeners), whatever
+                    // interface the field is declared as.
+                    var copy = (IList)Activator.CreateInstance(listType)!;
                     foreach (var item in list)
                     {
                         copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
