@@ -1,0 +1,129 @@
+using FourTricks.Engine;
+using FourTricks.Shell;
+
+namespace FourTricks.Tests.Shell;
+
+public class CountdownTests
+{
+    private readonly HeadlessHost _host = new(new WorldOptions { AdSettings = new SimulatedAdSettings { LoadDelaySeconds = 0.5f } });
+    private GoogleMobileAdsDemoScript? _countdown;
+
+    public CountdownTests()
+    {
+        ADSScript.m_instance = null;
+    }
+
+    // Every request makes the controller ask for a fresh interstitial, loaded or not.
+    private int Requests => ((SimulatedAdNetwork)_host.World.Ads).Created.Count(a => a.Kind == AdKind.Interstitial) - 1;
+
+    private GoogleMobileAdsDemoScript Countdown => _countdown!;
+
+    [Fact]
+    public void The_first_request_comes_in_frame_291_at_half_a_second_a_frame()
+    {
+        Load(withController: true);
+
+        for (var frame = 1; frame <= 290; frame++)
+        {
+            Countdown.Advance(0.5f);
+        }
+        Assert.Equal(0, Requests);
+        Assert.Equal(5f, GoogleMobileAdsDemoScript.LeftTime);
+
+        Countdown.Advance(0.5f);
+
+        Assert.Equal(1, Requests);
+        Assert.Equal(180f, Countdown.TimeLeft);
+    }
+
+    [Fact]
+    public void The_main_loop_counts_down_in_game_time()
+    {
+        Load(withController: true);
+
+        // A quarter second stays under the engine's cap on long frames: 150 - 581 / 4 = 4.75 rounds to 5.
+        _host.RunFrames(581, 0.25f);
+        Assert.Equal(0, Requests);
+
+        _host.RunFrames(1, 0.25f);
+        Assert.Equal(1, Requests);
+        Assert.NotNull(((SimulatedAdNetwork)_host.World.Ads).Showing);
+    }
+
+    [Theory]
+    [InlineData(144.6f, 5f, false)]
+    [InlineData(145.4f, 5f, false)]
+    [InlineData(145.5f, 4f, true)]
+    [InlineData(146.5f, 4f, true)]
+    [InlineData(154.5f, -4f, true)]
+    [InlineData(155.5f, -6f, true)]
+    public void The_time_left_rounds_half_to_even_before_the_check(float elapsed, float leftTime, bool requests)
+    {
+        Load(withController: true);
+
+        Countdown.Advance(elapsed);
+
+        Assert.Equal(leftTime, GoogleMobileAdsDemoScript.LeftTime);
+        Assert.Equal(requests ? 1 : 0, Requests);
+        Assert.Equal(requests ? 180f : 150f - elapsed, Countdown.TimeLeft);
+    }
+
+    [Theory]
+    [InlineData(5.4f, 5f)]
+    [InlineData(4.6f, 5f)]
+    [InlineData(4.5f, 4f)]
+    [InlineData(5.5f, 6f)]
+    [InlineData(-4.5f, -4f)]
+    [InlineData(-5.5f, -6f)]
+    public void RoundHalfEven_rounds_to_nearest_and_halves_to_even(float value, float rounded)
+    {
+        Assert.Equal(rounded, GoogleMobileAdsDemoScript.RoundHalfEven(value));
+    }
+
+    [Fact]
+    public void A_drag_holds_the_request_back_until_the_first_frame_after_it_and_asks_once()
+    {
+        Load(withController: true);
+        Countdown.isDragging = true;
+
+        Countdown.Advance(146f);
+        Countdown.Advance(10f);
+        Assert.Equal(0, Requests);
+        Assert.Equal(-6f, Countdown.TimeLeft);
+
+        Countdown.isDragging = false;
+        Countdown.Advance(0.5f);
+        Assert.Equal(1, Requests);
+
+        Countdown.Advance(0.5f);
+        Assert.Equal(1, Requests);
+        Assert.Equal(179.5f, Countdown.TimeLeft);
+    }
+
+    [Fact]
+    public void Without_a_controller_the_countdown_resets_and_asks_nothing()
+    {
+        Load(withController: false);
+
+        Countdown.Advance(146f);
+        _host.RunFrames(3);
+
+        Assert.Equal(180f, Countdown.TimeLeft, 0.1f);
+        Assert.Empty(((SimulatedAdNetwork)_host.World.Ads).Created);
+    }
+
+    private void Load(bool withController)
+    {
+        _host.World.Scenes.Register("T", world =>
+        {
+            var camera = world.CreateNode("MainCamera");
+            camera.Tag = "MainCamera";
+            if (withController)
+            {
+                camera.AddComponent(new ADSScript());
+            }
+            _countdown = camera.AddComponent(new GoogleMobileAdsDemoScript());
+        });
+        _host.LoadScene("T");
+    }
+}
