@@ -57,17 +57,25 @@ public static class ShellSceneBuilder
             ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
         };
         const int perRow = 3;
-        var size = new Vector2((BarWidth - ((perRow - 1) * BarGap)) / perRow, (BarHeight - BarGap) / 2f);
+        // Columns share the width by their longest label, so "Sound: off (O)" gets the room it needs.
+        var longest = Enumerable.Range(0, perRow)
+            .Select(c => buttons.Where((_, i) => i % perRow == c).Max(b => b.Label.Length + 1) + 4f)
+            .ToArray();
+        var usable = BarWidth - ((perRow - 1) * BarGap);
+        var widths = longest.Select(l => usable * l / longest.Sum()).ToArray();
+        var height = (BarHeight - BarGap) / 2f;
         Text? soundLabel = null;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, onClick, key) = buttons[i];
             var column = i % perRow;
             var row = i / perRow;
+            var left = widths.Take(column).Sum() + (column * BarGap);
             var centre = new Vector2(
-                (-BarWidth / 2f) + (size.X / 2f) + (column * (size.X + BarGap)),
-                (-BarHeight / 2f) + (size.Y / 2f) + (row * (size.Y + BarGap)));
-            var button = UiKit.Button(world, bar, name, label, centre, size, onClick, key, fontSize: BarFontSize);
+                (-BarWidth / 2f) + left + (widths[column] / 2f),
+                (-BarHeight / 2f) + (height / 2f) + (row * (height + BarGap)));
+            var button = UiKit.Button(world, bar, name, label, centre, new Vector2(widths[column], height), onClick, key,
+                fontSize: BarFontSize);
             if (key == Key.O)
             {
                 soundLabel = button.Node.GetChild(0).GetComponent<Text>();

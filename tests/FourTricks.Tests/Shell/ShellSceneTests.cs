@@ -55,6 +55,16 @@ public class ShellSceneTests
             Assert.True(label.FontSize >= 24f, $"{name} is too small to read.");
             Assert.NotNull(node.GetComponent<Button>()!.Shortcut);
         }
+        var boxes = BarButtons.Select(n => Bounds(shell.Node(n))).ToList();
+        for (var a = 0; a < boxes.Count; a++)
+        {
+            for (var b = a + 1; b < boxes.Count; b++)
+            {
+                var apart = boxes[a].Max.X <= boxes[b].Min.X || boxes[b].Max.X <= boxes[a].Min.X
+                    || boxes[a].Max.Y <= boxes[b].Min.Y || boxes[b].Max.Y <= boxes[a].Min.Y;
+                Assert.True(apart, $"{BarButtons[a]} overlaps {BarButtons[b]}.");
+            }
+        }
     }
 
     [Fact]
