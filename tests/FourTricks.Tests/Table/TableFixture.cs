@@ -54,14 +54,21 @@ internal sealed class TableFixture
     public void RunUntilCollected() =>
         Assert.True(Host.RunUntil(() => !Manager.winnerFound, 60 * 30), "the trick was never collected");
 
+    /// <summary>Presses the collect key and runs until the trick is closed.</summary>
+    public void Collect()
+    {
+        Host.PressKey(Key.Space);
+        Host.RunFrames(1);
+        Assert.True(Manager.winnerFound || Manager.cardsOnTble.Count == 0, "the collect key did nothing");
+        RunUntilCollected();
+    }
+
     /// <summary>Plays one trick with the given key: press, decide, collect.</summary>
     public void PlayTrick(Key key)
     {
         Host.PressKey(key);
         RunUntilDecided();
-        Host.PressKey(Key.Space);
-        Host.RunFrames(1);
-        RunUntilCollected();
+        Collect();
         if (Manager.cardsOnTble.Count == 0 && !Manager.scoreboard!.ActiveSelf)
         {
             // The play buttons come back one second after the press.

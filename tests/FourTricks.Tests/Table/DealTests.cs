@@ -1,0 +1,97 @@
+using System.Numerics;
+using FourTricks.Cards;
+using FourTricks.Engine;
+
+namespace FourTricks.Tests.Table;
+
+public class DealTests
+{
+    private static List<Card> AllHands(TableFixture table)
+    {
+        var gm = table.Manager;
+        return [.. table.Human.playerHand, .. gm.rightPlayer!.myHand, .. gm.upPlayer!.myHand, .. gm.leftPlayer!.myHand];
+    }
+
+    private static void AssertFullDeal(TableFixture table)
+    {
+        var hands = AllHands(table);
+        Assert.Equal(52, hands.Count);
+        Assert.Equal(52, hands.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(52, table.Human.deck.Count);
+        Assert.All(table.Human.deck, slot => Assert.Null(slot));
+        Assert.Empty(table.Human.upPlayer);
+        Assert.Empty(table.Human.leftPlayer);
+        Assert.Empty(table.Human.rightPlayer);
+    }
+
+    [Fact]
+    public void The_first_deal_splits_the_pack_and_shows_the_human_hand_in_dealt_order()
+    {
+        var table = new TableFixture(seed: 11);
+        AssertFullDeal(table);
+        var views = table.Human.VisualDeck;
+        Assert.Equal(13, views.Count);
+        Assert.Equal(views, table.Hand.Children);
+        Assert.All(table.Human.playerHand, card => Assert.Contains(card.cardTransform!, views));
+    }
+
+    [Fact]
+    public void A_new_deal_rebinds_the_views_and_resets_the_deal_scores()
+    {
+        var table = new TableFixture(seed: 5);
+        for (var trick = 0; trick < 4; trick++)
+        {
+            table.PlayTrick(Key.A);
+        }
+        table.Settings.SetInt("UpScore", 77);
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(1);
+
+        AssertFullDeal(table);
+        var human = table.Human;
+        for (var i = 0; i < 13; i++)
+        {
+            var view = human.VisualDeck[i];
+            Assert.Same(human.playerHand[i], view.GetComponent<CardDisplay>()!.card);
+            Assert.Same(view, human.playerHand[i].cardTransform);
+            Assert.Same(table.Hand, view.Parent);
+            Assert.Equal(Vector3.One, view.LocalScale);
+            Assert.Equal(Vector3.Zero, view.LocalEulerAngles);
+        }
+        Assert.Equal(0, table.Settings.GetInt("UpScore"));
+        foreach (var seat in new[] { table.Manager.rightPlayer!, table.Manager.upPlayer!, table.Manager.leftPlayer! })
+        {
+            Assert.All(seat.myHandTransform, v => Assert.Equal("card/back", v.GetComponent<Image>()!.Sprite!.Key));
+            Assert.All(seat.myHandTransform, v => Assert.Same(seat.myHandPos, v.Parent));
+        }
+        Assert.True(table.AutoButton.Interactable);
+        Assert.True(table.Manager.manuelButton!.ActiveSelf);
+        Assert.False(table.Manager.scoreboard!.ActiveSelf);
+        Assert.False(table.Manager.blocker!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(999, false)]
+    public void A_total_of_a_thousand_makes_the_next_deal_start_a_new_game(int total, bool reloads)
+    {
+        var table = new TableFixture();
+        table.Settings.SetInt("LeftScoreTotal", total);
+        table.Settings.SetInt("PlayerScoreTotal", 300);
+        var loads = table.World.Scenes.LoadCount;
+        table.Human.InitialGame();
+        table.Host.RunFrames(1);
+        Assert.Equal(reloads, table.World.Scenes.LoadCount > loads);
+        Assert.Equal(reloads ? 0 : 300, table.Settings.GetInt("PlayerScoreTotal"));
+    }
+
+    [Fact]
+    public void The_scene_start_clears_scores_left_from_an_earlier_run()
+    {
+        var stored = new MemorySettingsStore();
+        stored.SetInt("PlayerScoreTotal", 640);
+        stored.SetInt("RightScore", 35);
+        var table = new TableFixture(settings: stored);
+        Assert.All(FourTricks.Table.ScoreKeys.All, key => Assert.Equal(0, table.Settings.GetInt(key)));
+    }
+}
