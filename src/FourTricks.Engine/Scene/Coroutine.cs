@@ -19,6 +19,8 @@ public sealed class Coroutine
 
     internal double WaitUntil { get; set; }
 
+    internal long SteppedFrame { get; set; }
+
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsFinished { get; internal set; }
 

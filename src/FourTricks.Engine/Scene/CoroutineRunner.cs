@@ -52,7 +52,9 @@ public sealed class CoroutineRunner
         _running.RemoveAll(c => c.IsFinished);
     }
 
-    private bool IsDue(Coroutine coroutine) => coroutine.Waiting switch
+    // A routine started by a click or a delayed call already took its first step this frame;
+    // its next one waits for the next frame, as a yield promises.
+    private bool IsDue(Coroutine coroutine) => coroutine.SteppedFrame < _time.FrameCount && coroutine.Waiting switch
     {
         WaitForSeconds => _time.Time >= coroutine.WaitUntil,
         WaitForSecondsRealtime => _time.RealTime >= coroutine.WaitUntil,
@@ -61,6 +63,7 @@ public sealed class CoroutineRunner
 
     private bool Advance(Coroutine coroutine)
     {
+        coroutine.SteppedFrame = _time.FrameCount;
         if (!coroutine.Step())
         {
             return false;
