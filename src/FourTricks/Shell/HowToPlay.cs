@@ -19,6 +19,6 @@ public static class HowToPlay
         + "\n"
         + "Automatic play lays your groups for you. Manual play: drag cards to build your own groups.\n"
         + "\n"
-        + "Keys: A automatic play, M manual play, Space and Enter the table's buttons,\n"
+        + "Keys: A automatic play, M manual play, Space collect the trick, Enter next deal,\n"
         + "S scores, H these rules, G new game, R rate, O sound on or off, Esc exit or close.";
 }
