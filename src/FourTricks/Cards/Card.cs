@@ -17,6 +17,7 @@ public sealed class Card
     public static string SpriteKey(CardType type, CardNumber number) =>
         string.Create(CultureInfo.InvariantCulture, $"card/{type}/{(int)number}");
 
-    public void Print(IDebugLog log) =>
-        log.Write(string.Create(CultureInfo.InvariantCulture, $"{type} {(int)number}"));
+    public void Print(IDebugLog log) => log.Write(ToString());
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{type} {(int)number}");
 }

@@ -43,6 +43,8 @@ public sealed class ManualPreview : Component
             _last.Clear();
             _last.AddRange(_shown);
             _pick = _shown.Count == 4 ? null : gm.BestWindow(_shown, logSorts: false);
+            var previewed = _shown.Count == 4 ? _shown : _pick?.Cards ?? [];
+            World.Log.Write($"Manual preview: {string.Join(", ", previewed)}");
         }
 
         int first, count;

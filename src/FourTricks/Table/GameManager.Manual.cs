@@ -29,11 +29,13 @@ public partial class GameManager
             {
                 four.Add(hand.GetChild(k).GetComponent<CardDisplay>()!.card!);
             }
+            World.Log.Write($"Manual play lays: {string.Join(", ", four)}");
             humanPlayer.PlayCard_Manual(four);
             return;
         }
         if (BestWindow(HandCards(hand), logSorts: true) is { } best)
         {
+            World.Log.Write($"Manual play lays: {string.Join(", ", best.Cards)}");
             humanPlayer.PlayCard_Manual(best.Cards);
         }
     }
