@@ -28,19 +28,31 @@ public sealed class SceneManager
     /// <summary>Loads a scene at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
-        if (!_builders.ContainsKey(name))
+        if (IsKnown(name))
         {
-            _world.Log.Write($"Scenes: no scene named '{name}'.");
-            return;
+            PendingLoad = name;
         }
-        PendingLoad = name;
     }
 
     /// <summary>Loads a scene right now; for start-up, before the first frame.</summary>
     public void LoadImmediately(string name)
     {
-        PendingLoad = name;
-        CarryOutPendingLoad();
+        // Checked before the teardown: a wrong name must not leave an empty world behind.
+        if (IsKnown(name))
+        {
+            PendingLoad = name;
+            CarryOutPendingLoad();
+        }
+    }
+
+    private bool IsKnown(string name)
+    {
+        if (_builders.ContainsKey(name))
+        {
+            return true;
+        }
+        _world.Log.Write($"Scenes: no scene named '{name}'.");
+        return false;
     }
 
     internal void CarryOutPendingLoad()
