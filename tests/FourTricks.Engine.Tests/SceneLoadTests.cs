@@ -119,6 +119,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void An_unknown_scene_loaded_at_once_is_logged_too_and_the_scene_stays()
+    {
+        _host.LoadScene("menu");
+
+        _host.LoadScene("nowhere");
+
+        Assert.Single(_host.Log.Lines);
+        Assert.Equal("menu", World.Scenes.ActiveSceneName);
+        Assert.Equal(1, World.Scenes.LoadCount);
+        Assert.True(_built[^1].IsPresent());
+    }
+
+    [Fact]
     public void A_press_held_across_a_load_clicks_nothing_afterwards()
     {
         _host.LoadScene("menu");
