@@ -191,7 +191,7 @@ public sealed class GameWorld
         SceneNode? modal = null;
         foreach (var node in Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true)))
         {
-            if (node.GetComponent<ModalLayer>() is not null)
+            if (!node.DestroyQueued && node.GetComponent<ModalLayer>() is not null)
             {
                 modal = node;
             }

@@ -29,7 +29,8 @@ public sealed class EngineTime
 
     internal void Advance(float realSeconds)
     {
-        var real = Math.Max(0f, realSeconds);
+        // A broken clock reading (negative, NaN, infinite) counts as no time at all.
+        var real = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
         RealDeltaTime = real;
         RealTime += real;
         DeltaTime = Math.Min(real, MaxDeltaTime) * TimeScale;
