@@ -98,7 +98,8 @@ public class DragDuringTrickTests
         for (var seed = 1; seed <= 30; seed++)
         {
             var table = new TableFixture(seed: seed);
-            table.Host.FrameTime = 1f / 20f;
+            // Coarse frames keep sixty deals quick; drops and picks do not depend on the frame time.
+            table.Host.FrameTime = 1f / 10f;
             var random = new Random(seed);
             for (var deal = 0; deal < 2; deal++)
             {
