@@ -51,7 +51,7 @@ public class ManualPickTests
     [Theory]
     [InlineData("S9 K9 S4 KK S2 K7 S5 KJ S3 KQ S6 KA S10", "S9 K9 S4", "KK S2 K7 S5 KJ S3 KQ S6 KA S10")]
     [InlineData("SK K3 M10 S9 S4 M7 U2 M4 K10 UQ S6 S5 MQ", "SK M10 K3", "S9 S4 M7 U2 M4 K10 UQ S6 S5 MQ")]
-    // Window 9 (SA MK KQ, a run) is not the leftmost card but is the best.
+    // A run far to the right beats every window left of it.
     [InlineData("S2 K4 U6 M8 S10 K2 U4 M6 S8 SA MK KQ U3", "SA MK KQ", "S2 K4 U6 M8 S10 K2 U4 M6 S8 U3")]
     public void A_manual_trick_lays_the_pick_and_the_hand_keeps_the_rest_in_order(string shown, string laid, string kept)
     {
