@@ -1,0 +1,317 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Paints the card faces and the back with raylib's shapes into the current render target.
+/// Everything is laid out in card units (a card is 120 x 168, the size the table shows it
+/// at) and scaled by <see cref="Scale"/> pixels per unit. Faces: a cream card with rounded
+/// corners and a thin border, corner indices (rank above a small pip, top-left and turned
+/// round at the bottom-right), pips in the classic patterns for 2 to 10, a framed court
+/// panel with a crown, a large letter and a large pip for J, Q and K, one very large pip
+/// for the ace. The back: a white border round a deep blue panel with a diamond lattice and
+/// a medallion of the four suits.
+/// </summary>
+internal sealed class CardArtPainter
+{
+    /// <summary>Width of a card in card units.</summary>
+    public const float Width = 120f;
+
+    /// <summary>Height of a card in card units.</summary>
+    public const float Height = 168f;
+
+    /// <summary>Corner radius of a card in card units (also used for card shadows).</summary>
+    public const float CornerRadius = 7.5f;
+
+    /// <summary>The face's colour.</summary>
+    public static readonly Color Face = new(253, 251, 245, 255);
+
+    /// <summary>The main colour of the back's panel.</summary>
+    public static readonly Color BackPanel = new(28, 54, 124, 255);
+
+    private static readonly Color Border = new(128, 122, 110, 255);
+    private static readonly Color Red = new(196, 28, 40, 255);
+    private static readonly Color Black = new(30, 30, 36, 255);
+    private static readonly Color Gold = new(196, 152, 52, 255);
+    private static readonly Color BackLattice = new(66, 102, 184, 255);
+    private static readonly Color BackBorder = new(250, 247, 239, 255);
+    private static readonly Color RedPanel = new(252, 236, 230, 255);
+    private static readonly Color BlackPanel = new(232, 236, 246, 255);
+
+    private const float PipSize = 22f;
+    private const float CourtLeft = 24f;
+    private const float CourtTop = 22f;
+
+    // Pip centres for 2..10 in card units; pips below the middle are drawn inverted.
+    private static readonly Dictionary<int, Vector2[]> PipLayouts = BuildLayouts();
+
+    private readonly Font _font;
+    private readonly bool _ownFont;
+
+    /// <summary>Uses <paramref name="font"/> for the indices and court letters.</summary>
+    public CardArtPainter(Font font, bool ownFont, float scale)
+    {
+        _font = font;
+        _ownFont = ownFont;
+        Scale = scale;
+    }
+
+    /// <summary>Pixels per card unit.</summary>
+    public float Scale { get; }
+
+    /// <summary>The colour a card face leaves at its transparent edge, so filtering makes no dark fringe.</summary>
+    public static Color EdgeColor => new(Border.R, Border.G, Border.B, (byte)0);
+
+    /// <summary>The text of a rank: 2..10, J, Q, K, A.</summary>
+    public static string RankText(int rank) => rank switch
+    {
+        11 => "J",
+        12 => "Q",
+        13 => "K",
+        14 => "A",
+        _ => rank.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Frees the painting font when this painter loaded it.</summary>
+    public void Unload()
+    {
+        if (_ownFont)
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    /// <summary>Paints the face of <paramref name="rank"/> of <paramref name="suit"/> at the target's origin.</summary>
+    public void PaintFace(Suit suit, int rank)
+    {
+        CardBody(Face);
+        var ink = PipShapes.IsRed(suit) ? Red : Black;
+        Index(suit, rank, ink);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(Width * Scale, Height * Scale, 0f);
+        Rlgl.Rotatef(180f, 0f, 0f, 1f);
+        Index(suit, rank, ink);
+        Rlgl.PopMatrix();
+
+        if (rank is >= 2 and <= 10)
+        {
+            foreach (var pip in PipLayouts[rank])
+            {
+                PipShapes.Draw(suit, P(pip), PipSize * Scale, inverted: pip.Y > (Height / 2f) + 0.5f, ink);
+            }
+        }
+        else if (rank == 14)
+        {
+            Ace(suit, ink);
+        }
+        else
+        {
+            Court(suit, rank, ink);
+        }
+    }
+
+    /// <summary>Paints the back at the target's origin.</summary>
+    public void PaintBack()
+    {
+        CardBody(BackBorder);
+        const float inset = 7f;
+        var panel = new Rectangle(inset, inset, Width - (2 * inset), Height - (2 * inset));
+        RoundedRect(panel, 4f, BackPanel);
+
+        // The lattice: two families of diagonal lines, clipped to the panel.
+        Raylib.BeginScissorMode((int)(panel.X * Scale), (int)(panel.Y * Scale), (int)(panel.Width * Scale), (int)(panel.Height * Scale));
+        const float step = 10f;
+        for (var c = -Height; c < Width + Height; c += step)
+        {
+            Raylib.DrawLineEx(P(c, 0f), P(c + Height, Height), 1.3f * Scale, BackLattice);
+            Raylib.DrawLineEx(P(c, Height), P(c + Height, 0f), 1.3f * Scale, BackLattice);
+        }
+        // Small dots where the lines cross.
+        for (var y = 4f; y < Height; y += step)
+        {
+            for (var x = ((y / step) % 2 < 1 ? 4f : 9f) - 5f; x < Width + 5f; x += step)
+            {
+                Raylib.DrawCircleV(P(x + 1f, y + 1f), 1.1f * Scale, new Color(126, 160, 226, 255));
+            }
+        }
+        Raylib.EndScissorMode();
+
+        RoundedRectLines(Inset(panel, 3f), 3f, 1.1f, Gold);
+
+        // The medallion with the four suits.
+        var centre = new Vector2(Width / 2f, Height / 2f);
+        Raylib.DrawCircleSector(P(centre), 25f * Scale, 0f, 360f, 64, BackBorder);
+        Raylib.DrawCircleSector(P(centre), 23f * Scale, 0f, 360f, 64, Gold);
+        Raylib.DrawCircleSector(P(centre), 21.5f * Scale, 0f, 360f, 64, BackPanel);
+        const float pip = 11f;
+        const float reach = 9.5f;
+        PipShapes.Draw(Suit.Maca, P(centre + new Vector2(0f, -reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(Suit.Kupa, P(centre + new Vector2(reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+        PipShapes.Draw(Suit.Sinek, P(centre + new Vector2(0f, reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(Suit.Karo, P(centre + new Vector2(-reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+    }
+
+    private void CardBody(Color fill)
+    {
+        var card = new Rectangle(0f, 0f, Width, Height);
+        RoundedRect(card, CornerRadius, Border);
+        RoundedRect(Inset(card, 1.1f), CornerRadius - 1.1f, fill);
+    }
+
+    private void Index(Suit suit, int rank, Color ink)
+    {
+        const float centreX = 12f;
+        const float top = 3.5f;
+        const float size = 22f;
+        var text = RankText(rank);
+        var squeeze = text.Length > 1 ? 0.72f : 1f;
+        DrawText(text, new Vector2(centreX, top), size, squeeze, ink);
+        PipShapes.Draw(suit, P(centreX, top + size + 5.5f), 11.5f * Scale, false, ink);
+    }
+
+    private void Ace(Suit suit, Color ink)
+    {
+        var centre = new Vector2(Width / 2f, Height / 2f);
+        if (suit == Suit.Maca)
+        {
+            // The ace of spades carries the deck's ornament: a ring round the great pip.
+            Raylib.DrawRing(P(centre), 38f * Scale, 39.2f * Scale, 0f, 360f, 96, Gold);
+            Raylib.DrawRing(P(centre), 35.6f * Scale, 36.2f * Scale, 0f, 360f, 96, Gold);
+            PipShapes.Draw(suit, P(centre), 52f * Scale, false, ink);
+        }
+        else
+        {
+            PipShapes.Draw(suit, P(centre), 60f * Scale, false, ink);
+        }
+    }
+
+    private void Court(Suit suit, int rank, Color ink)
+    {
+        var panel = new Rectangle(CourtLeft, CourtTop, Width - (2 * CourtLeft), Height - (2 * CourtTop));
+        RoundedRect(panel, 5f, ink);
+        RoundedRect(Inset(panel, 1.6f), 3.6f, PipShapes.IsRed(suit) ? RedPanel : BlackPanel);
+        RoundedRectLines(Inset(panel, 4f), 2.4f, 0.9f, Gold);
+
+        var midX = Width / 2f;
+        switch (rank)
+        {
+            case 13:
+                KingCrown(new Vector2(midX, 40f));
+                break;
+            case 12:
+                QueenTiara(new Vector2(midX, 40f));
+                break;
+            default:
+                JackJewel(new Vector2(midX, 40f), ink);
+                break;
+        }
+        var letter = RankText(rank);
+        DrawText(letter, new Vector2(midX, 48f), 52f, 1f, ink);
+        PipShapes.Draw(suit, P(midX, 122f), 30f * Scale, false, ink);
+        // Small pips in the panel's lower corners tie the emblem to the suit.
+        PipShapes.Draw(suit, P(CourtLeft + 10f, 136f), 8f * Scale, false, ink);
+        PipShapes.Draw(suit, P(Width - CourtLeft - 10f, 136f), 8f * Scale, false, ink);
+    }
+
+    private void KingCrown(Vector2 c)
+    {
+        var band = new Rectangle(c.X - 15f, c.Y + 1f, 30f, 6f);
+        RoundedRect(band, 1.2f, Gold);
+        Tri(new(c.X - 15f, c.Y + 2f), new(c.X - 15f, c.Y - 11f), new(c.X - 6f, c.Y + 2f));
+        Tri(new(c.X - 8f, c.Y + 2f), new(c.X, c.Y - 14f), new(c.X + 8f, c.Y + 2f));
+        Tri(new(c.X + 6f, c.Y + 2f), new(c.X + 15f, c.Y - 11f), new(c.X + 15f, c.Y + 2f));
+        Dot(new(c.X - 15f, c.Y - 12f), 2.2f, Gold);
+        Dot(new(c.X, c.Y - 15.5f), 2.5f, Gold);
+        Dot(new(c.X + 15f, c.Y - 12f), 2.2f, Gold);
+        Dot(new(c.X, c.Y + 4f), 1.6f, Red);
+    }
+
+    private void QueenTiara(Vector2 c)
+    {
+        var band = new Rectangle(c.X - 13f, c.Y + 2f, 26f, 5f);
+        RoundedRect(band, 1.5f, Gold);
+        // An arch of pearls above the band.
+        for (var i = 0; i < 7; i++)
+        {
+            var a = MathF.PI * (i / 6f);
+            var p = new Vector2(c.X - (MathF.Cos(a) * 12f), c.Y + 2f - (MathF.Sin(a) * 10f));
+            Dot(p, i % 2 == 0 ? 2.3f : 1.7f, Gold);
+        }
+        Dot(new(c.X, c.Y - 1f), 2.6f, new Color(70, 110, 200, 255));
+    }
+
+    private void JackJewel(Vector2 c, Color ink)
+    {
+        // A coronet: a band with one tall point between two low ones, a jewel in the middle.
+        var band = new Rectangle(c.X - 12f, c.Y + 2f, 24f, 5f);
+        RoundedRect(band, 1.5f, Gold);
+        Tri(new(c.X - 12f, c.Y + 3f), new(c.X - 9f, c.Y - 5f), new(c.X - 5f, c.Y + 3f));
+        Tri(new(c.X - 5f, c.Y + 3f), new(c.X, c.Y - 10f), new(c.X + 5f, c.Y + 3f));
+        Tri(new(c.X + 5f, c.Y + 3f), new(c.X + 9f, c.Y - 5f), new(c.X + 12f, c.Y + 3f));
+        Dot(new(c.X, c.Y - 11f), 1.8f, Gold);
+        Dot(new(c.X, c.Y + 4.5f), 1.6f, ink);
+    }
+
+    private void DrawText(string text, Vector2 topCentre, float size, float squeeze, Color color)
+    {
+        var px = size * Scale;
+        var width = Raylib.MeasureTextEx(_font, text, px, 0f).X;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topCentre.X * Scale, topCentre.Y * Scale, 0f);
+        Rlgl.Scalef(squeeze, 1f, 1f);
+        Raylib.DrawTextEx(_font, text, new Vector2(-width / 2f, 0f), px, 0f, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void RoundedRect(Rectangle r, float radius, Color color) =>
+        Raylib.DrawRectangleRounded(Px(r), Roundness(r, radius), 24, color);
+
+    // A line of the given thickness just inside the rect's edge (raylib draws it outside the rect it is given).
+    private void RoundedRectLines(Rectangle r, float radius, float thickness, Color color)
+    {
+        var inner = Inset(r, thickness);
+        Raylib.DrawRectangleRoundedLinesEx(Px(inner), Roundness(inner, MathF.Max(0.5f, radius - thickness)), 24, thickness * Scale, color);
+    }
+
+    private void Tri(Vector2 a, Vector2 b, Vector2 c) => Raylib.DrawTriangle(P(a), P(b), P(c), Gold);
+
+    private void Dot(Vector2 centre, float radius, Color color) =>
+        Raylib.DrawCircleSector(P(centre), radius * Scale, 0f, 360f, 32, color);
+
+    private static float Roundness(Rectangle r, float radius) =>
+        Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
+
+    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - (2 * by), r.Height - (2 * by));
+
+    private Rectangle Px(Rectangle r) => new(r.X * Scale, r.Y * Scale, r.Width * Scale, r.Height * Scale);
+
+    private Vector2 P(Vector2 p) => p * Scale;
+
+    private Vector2 P(float x, float y) => new(x * Scale, y * Scale);
+
+    private static Dictionary<int, Vector2[]> BuildLayouts()
+    {
+        const float left = 37f;
+        const float mid = 60f;
+        const float right = 83f;
+        const float top = 30f;
+        const float bottom = 138f;
+        const float centre = 84f;
+        var fourRows = new[] { top, 66f, 102f, bottom };
+        Vector2 V(float x, float y) => new(x, y);
+        Vector2[] Sides(params float[] rows) => rows.SelectMany(y => new[] { V(left, y), V(right, y) }).ToArray();
+        return new Dictionary<int, Vector2[]>
+        {
+            [2] = [V(mid, top), V(mid, bottom)],
+            [3] = [V(mid, top), V(mid, centre), V(mid, bottom)],
+            [4] = Sides(top, bottom),
+            [5] = [.. Sides(top, bottom), V(mid, centre)],
+            [6] = Sides(top, centre, bottom),
+            [7] = [.. Sides(top, centre, bottom), V(mid, 57f)],
+            [8] = [.. Sides(top, centre, bottom), V(mid, 57f), V(mid, 111f)],
+            [9] = [.. Sides(fourRows), V(mid, centre)],
+            [10] = [.. Sides(fourRows), V(mid, 48f), V(mid, 120f)],
+        };
+    }
+}

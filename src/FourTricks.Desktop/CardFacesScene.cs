@@ -1,0 +1,89 @@
+using System.Numerics;
+using FourTricks.Engine;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// A debug scene (--show-card-faces) that lays out every card face, suit by suit, and the
+/// back, at the size the table shows them, with the UI sprites beside the back, so the art
+/// can be judged in one picture.
+/// </summary>
+internal static class CardFacesScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "CardFaces";
+
+    /// <summary>A card's size on the canvas.</summary>
+    public static readonly Vector2 CardSize = new(120f, 168f);
+
+    /// <summary>The felt colour behind the cards (the table's).</summary>
+    public static readonly Rgba Felt = new(22, 96, 58);
+
+    private const float ColumnStep = 136f;
+    private const float RowStep = 186f;
+    private const float FirstRow = 150f;
+
+    /// <summary>Registers the scene with <paramref name="world"/>.</summary>
+    public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
+
+    /// <summary>Where each card sits: the 52 faces in suit rows, then the back.</summary>
+    public static IReadOnlyList<(string Key, Vector2 Centre)> CardPlaces(Vector2 canvas)
+    {
+        var places = new List<(string, Vector2)>();
+        var firstColumn = (canvas.X - (12 * ColumnStep)) / 2f;
+        var row = 0;
+        foreach (var suit in Enum.GetValues<Suit>())
+        {
+            for (var rank = 2; rank <= 14; rank++)
+            {
+                places.Add(($"card/{suit}/{rank}", new Vector2(firstColumn + ((rank - 2) * ColumnStep), FirstRow + (row * RowStep))));
+            }
+            row++;
+        }
+        places.Add(("card/back", new Vector2(firstColumn, FirstRow + (4 * RowStep))));
+        return places;
+    }
+
+    private static void Build(GameWorld world)
+    {
+        var canvas = world.CanvasSize;
+        var felt = Node(world, null, "Felt", canvas / 2f, canvas);
+        felt.AddComponent(new Image { Color = Felt, CatchesPointer = false });
+        var light = Node(world, felt, "FeltLight", Vector2.Zero, canvas);
+        light.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+
+        var title = Node(world, null, "Title", new Vector2(canvas.X / 2f, 40f), new Vector2(1400f, 50f));
+        title.AddComponent(new Text { Content = "Card faces · Sinek ♣ Karo ♦ Kupa ♥ Maca ♠ — 2 … 10, J, Q, K, A", FontSize = 34f, Color = new Rgba(255, 212, 112) });
+
+        foreach (var (key, centre) in CardPlaces(canvas))
+        {
+            var card = Node(world, null, key, centre, CardSize);
+            card.AddComponent(new Image { Sprite = new Sprite(key), Shadow = true, CatchesPointer = false });
+        }
+
+        // The UI sprites, to the right of the back.
+        var y = FirstRow + (4 * RowStep);
+        var x = (canvas.X - (12 * ColumnStep)) / 2f;
+        var arrow = Node(world, null, "ui/arrow", new Vector2(x + 240f, y), new Vector2(170f, 96f));
+        arrow.AddComponent(new Image { Sprite = new Sprite("ui/arrow"), Color = new Rgba(255, 212, 112), CatchesPointer = false });
+        var glow = Node(world, null, "ui/glow", new Vector2(x + 460f, y), new Vector2(200f, 200f));
+        glow.AddComponent(new Image { Sprite = new Sprite("ui/glow"), Color = new Rgba(255, 230, 150, 200), CatchesPointer = false });
+        var feltSample = Node(world, null, "ui/felt sample", new Vector2(x + 700f, y), new Vector2(256f, 144f));
+        feltSample.AddComponent(new Image { Color = Felt, CornerRadius = 12f, Outline = new Rgba(255, 255, 255, 60), CatchesPointer = false });
+        var feltLight = Node(world, feltSample, "ui/felt", Vector2.Zero, feltSample.Size);
+        feltLight.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+        var big = Node(world, null, "turned card", new Vector2(x + 1300f, y), CardSize);
+        big.LocalEulerAngles = new Vector3(0f, 0f, 8f);
+        big.AddComponent(new Image { Sprite = new Sprite("card/Kupa/12"), Shadow = true, CatchesPointer = false });
+        var text = Node(world, null, "Sample text", new Vector2(x + 1000f, y), new Vector2(300f, 140f));
+        text.AddComponent(new Text { Content = "Left aligned\nsecond line ✓\n€ é ğ ş ı", FontSize = 30f, Align = TextAlign.Left, Color = new Rgba(246, 244, 236) });
+    }
+
+    private static SceneNode Node(GameWorld world, SceneNode? parent, string name, Vector2 position, Vector2 size)
+    {
+        var node = world.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(position, 0f);
+        node.Size = size;
+        return node;
+    }
+}

@@ -1,0 +1,95 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using FourTricks.Engine;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// The application on the desktop: names from the config, quitting ends the main loop, links
+/// open with the system's opener (xdg-open, open, explorer) started without a shell, the
+/// link being its one argument. Only web, mail and store links are opened; store links
+/// (market://details?id=...) go to the store's web page, which a desktop can show.
+/// </summary>
+internal sealed class DesktopApplication : IApplication
+{
+    /// <summary>The store's web page for an app id.</summary>
+    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
+    private readonly IDebugLog _log;
+    private readonly Func<ProcessStartInfo, Process?> _start;
+
+    /// <summary>Creates it from the config; <paramref name="start"/> starts processes (tests replace it).</summary>
+    public DesktopApplication(GameConfig config, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
+    {
+        CompanyName = config.Get("app.company", "FourTricksGames");
+        ProductName = config.Get("app.product", "FourTricks");
+        _log = log;
+        _start = start ?? Process.Start;
+    }
+
+    /// <inheritdoc/>
+    public string CompanyName { get; }
+
+    /// <inheritdoc/>
+    public string ProductName { get; }
+
+    /// <inheritdoc/>
+    public bool QuitRequested { get; private set; }
+
+    /// <inheritdoc/>
+    public void Quit() => QuitRequested = true;
+
+    /// <inheritdoc/>
+    public void OpenLink(string link)
+    {
+        if (ToOpenableLink(link) is not { } target)
+        {
+            _log.Write($"Link not opened: '{link}' is not a web, mail or store link.");
+            return;
+        }
+        var info = OpenerFor(target);
+        try
+        {
+            using var process = _start(info);
+            _log.Write($"Opening {target}");
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            _log.Write($"Could not open {target} with {info.FileName}: {e.Message}");
+        }
+    }
+
+    /// <summary>The link to hand to the opener, or null when it is not one to open.</summary>
+    public static string? ToOpenableLink(string? link)
+    {
+        if (string.IsNullOrWhiteSpace(link) || !Uri.TryCreate(link.Trim(), UriKind.Absolute, out var uri))
+        {
+            return null;
+        }
+        const string storePrefix = "market://details?id=";
+        if (uri.Scheme == "market")
+        {
+            var text = uri.OriginalString;
+            if (!text.StartsWith(storePrefix, StringComparison.OrdinalIgnoreCase))
+            {
+                return null;
+            }
+            var id = text[storePrefix.Length..];
+            return id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') ? StoreWebPage + id : null;
+        }
+        return uri.Scheme is "http" or "https" or "mailto" ? uri.AbsoluteUri : null;
+    }
+
+    /// <summary>The opener process for this platform, with the link as its one argument.</summary>
+    public static ProcessStartInfo OpenerFor(string link)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = new ProcessStartInfo(opener)
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(link);
+        return info;
+    }
+}

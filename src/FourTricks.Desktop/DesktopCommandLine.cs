@@ -1,0 +1,89 @@
+using System.CommandLine;
+using FourTricks.Engine;
+
+namespace FourTricks.Desktop;
+
+/// <summary>The command line: options, help and version, handed to the program as <see cref="DesktopOptions"/>.</summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Builds the root command; <paramref name="run"/> receives the parsed options and returns the exit code.</summary>
+    public static RootCommand Create(Func<DesktopOptions, int> run)
+    {
+        var seed = new Option<int?>("--seed") { Description = "Seed of the deal, to replay a game (default: a fresh random seed)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Copy every log line to standard error." };
+        var noSound = new Option<bool>("--no-sound") { Description = "Play no sound (do not open the audio device)." };
+        var configDir = new Option<string?>("--config-dir")
+        {
+            Description = "Folder for settings.json and config.json (default: $FOURTRICKS_CONFIG_DIR, else the user's config folder).",
+            HelpName = "DIR",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Run --frames frames at a fixed 1/60 s, save the 1920x1080 canvas as PNG to PATH and exit.",
+            HelpName = "PATH",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Frames to run before exiting (default with --screenshot: {DesktopOptions.DefaultScreenshotFrames}).",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        var press = new Option<string?>("--press")
+        {
+            Description = "Keys to press before the first frame, comma-separated engine key names (e.g. Enter to pass the start screen).",
+            HelpName = "KEYS",
+        };
+        press.Validators.Add(result =>
+        {
+            if (ParseKeys(result.GetValueOrDefault<string?>()) is null)
+            {
+                result.AddError($"--press takes key names separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}.");
+            }
+        });
+        var showFaces = new Option<bool>("--show-card-faces") { Description = "Show all 52 card faces and the back instead of the table." };
+
+        var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
+        {
+            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces,
+        };
+        root.SetAction(parse => run(new DesktopOptions
+        {
+            Seed = parse.GetValue(seed),
+            Fullscreen = parse.GetValue(fullscreen),
+            Verbose = parse.GetValue(verbose),
+            NoSound = parse.GetValue(noSound),
+            ConfigDir = parse.GetValue(configDir),
+            ScreenshotPath = parse.GetValue(screenshot),
+            Frames = parse.GetValue(frames),
+            ShowCardFaces = parse.GetValue(showFaces),
+            Press = ParseKeys(parse.GetValue(press)) ?? [],
+        }));
+        return root;
+    }
+
+    /// <summary>The keys of a comma-separated list of engine key names (any case); null when one is unknown.</summary>
+    public static Key[]? ParseKeys(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return [];
+        }
+        var keys = new List<Key>();
+        foreach (var name in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
+            {
+                return null;
+            }
+            keys.Add(key);
+        }
+        return [.. keys];
+    }
+}

@@ -1,0 +1,38 @@
+namespace FourTricks.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Frames a screenshot run steps before it saves the canvas.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>The seed of the deal; a fresh one when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Start in full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Copy every log line to standard error.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Use the silent sound device.</summary>
+    public bool NoSound { get; init; }
+
+    /// <summary>Folder of settings.json and config.json, replacing the usual one.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>Save the canvas as PNG here after <see cref="Frames"/> fixed-step frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (with a screenshot: before saving it); null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Keys pressed before the first frame, in order (e.g. Enter to pass the start screen).</summary>
+    public IReadOnlyList<FourTricks.Engine.Key> Press { get; init; } = [];
+
+    /// <summary>Show every card face and the back instead of the table.</summary>
+    public bool ShowCardFaces { get; init; }
+
+    /// <summary>The frames a run takes before it ends, if it ends by itself.</summary>
+    public int? FramesToRun => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
+}

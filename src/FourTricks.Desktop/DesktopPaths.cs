@@ -1,0 +1,77 @@
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Where the program keeps its files. Settings and config.json live in the config folder:
+/// --config-dir, else $FOURTRICKS_CONFIG_DIR, else $XDG_CONFIG_HOME/four-tricks or
+/// ~/.config/four-tricks on Linux (the roaming application data folder elsewhere). The log
+/// lives in the state folder: $XDG_STATE_HOME/four-tricks or ~/.local/state/four-tricks on
+/// Linux (the local application data folder elsewhere).
+/// </summary>
+internal sealed record DesktopPaths(string ConfigDirectory, string StateDirectory)
+{
+    /// <summary>The folder name under the user's folders.</summary>
+    public const string AppFolder = "four-tricks";
+
+    /// <summary>The environment variable that moves the config folder.</summary>
+    public const string ConfigDirVariable = "FOURTRICKS_CONFIG_DIR";
+
+    /// <summary>The stored settings.</summary>
+    public string SettingsFile => Path.Combine(ConfigDirectory, "settings.json");
+
+    /// <summary>The optional text settings (a flat JSON object of strings).</summary>
+    public string ConfigFile => Path.Combine(ConfigDirectory, "config.json");
+
+    /// <summary>The debug log.</summary>
+    public string LogFile => Path.Combine(StateDirectory, "four-tricks.log");
+
+    /// <summary>Works the folders out from the option, the environment and the platform.</summary>
+    public static DesktopPaths Resolve(string? configDirOption, Func<string, string?> environment, bool linux)
+    {
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string config;
+        if (!string.IsNullOrWhiteSpace(configDirOption))
+        {
+            config = configDirOption;
+        }
+        else if (environment(ConfigDirVariable) is { Length: > 0 } fromEnvironment)
+        {
+            config = fromEnvironment;
+        }
+        else if (linux)
+        {
+            config = Path.Combine(XdgBase(environment("XDG_CONFIG_HOME"), home, ".config"), AppFolder);
+        }
+        else
+        {
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+        }
+        var state = linux
+            ? Path.Combine(XdgBase(environment("XDG_STATE_HOME"), home, Path.Combine(".local", "state")), AppFolder)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+        return new DesktopPaths(Path.GetFullPath(config), Path.GetFullPath(state));
+    }
+
+    /// <summary>Creates both folders, readable by the user only on Unix.</summary>
+    public void CreateFolders()
+    {
+        CreatePrivateDirectory(ConfigDirectory);
+        CreatePrivateDirectory(StateDirectory);
+    }
+
+    /// <summary>Creates <paramref name="path"/> (and its parents) with mode 0700 where the platform has modes.</summary>
+    public static void CreatePrivateDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    // The XDG specification ignores relative paths in these variables.
+    private static string XdgBase(string? variable, string home, string fallback) =>
+        !string.IsNullOrEmpty(variable) && Path.IsPathRooted(variable) ? variable : Path.Combine(home, fallback);
+}

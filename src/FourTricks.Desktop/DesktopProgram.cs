@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using FourTricks.Engine;
+
+namespace FourTricks.Desktop;
+
+/// <summary>Start-up before the window: the display check, folders, the log, the seed and the config.</summary>
+internal static class DesktopProgram
+{
+    /// <summary>The one line printed when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "Four Tricks needs a graphical display (set DISPLAY, or run it under xvfb-run).";
+
+    /// <summary>Runs the program with parsed options; returns the exit code.</summary>
+    public static int Run(DesktopOptions options, Stopwatch sinceMain)
+    {
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        DesktopPaths paths;
+        try
+        {
+            paths = DesktopPaths.Resolve(options.ConfigDir, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            paths.CreateFolders();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Four Tricks cannot create its folders: {e.Message}");
+            return 1;
+        }
+
+        using var fileLog = new FileLog(paths.LogFile, options.Verbose);
+        var log = new DebugLog(keepLines: false);
+        log.AddSink(fileLog.Write);
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        log.Write($"Four Tricks {Version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
+        log.Write($"Config folder {paths.ConfigDirectory}, log {paths.LogFile}");
+        var config = new GameConfig(DesktopConfig.Load(paths.ConfigFile, DesktopConfig.ProcessEnvironment(), log.Write));
+        try
+        {
+            using var host = new DesktopHost(options, paths, log, config, seed, sinceMain);
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            log.Write($"Fatal: {e}");
+            Console.Error.WriteLine($"Four Tricks stopped on an error: {e.Message} (details in {paths.LogFile})");
+            return 1;
+        }
+    }
+
+    /// <summary>The program's version.</summary>
+    public static string Version =>
+        typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    /// <summary>False on Linux (and the BSDs) when neither DISPLAY nor WAYLAND_DISPLAY is set.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>The corrupt-settings timestamp: UTC, yyyyMMddTHHmmssZ.</summary>
+    public static string Timestamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+}

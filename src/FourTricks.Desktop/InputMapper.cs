@@ -1,0 +1,73 @@
+using System.Numerics;
+using FourTricks.Engine;
+using Raylib_cs;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Reads raylib's input after every poll and queues it into the world's event system: a
+/// pointer move (in canvas units) whenever the mouse moved, press and release of the left
+/// button, and key presses of the keys the engine knows. F11 is the host's: it is reported
+/// through <see cref="FullscreenToggleRequested"/>, never to the game.
+/// </summary>
+internal sealed class InputMapper
+{
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    /// <summary>Set when F11 was pressed since the host last cleared it.</summary>
+    public bool FullscreenToggleRequested { get; set; }
+
+    /// <summary>Maps a raylib key to the engine's, or <see cref="Key.None"/>.</summary>
+    public static Key Map(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        >= KeyboardKey.F1 and <= KeyboardKey.F12 => Key.F1 + (key - KeyboardKey.F1),
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Backspace => Key.Backspace,
+        _ => Key.None,
+    };
+
+    /// <summary>
+    /// Queues what changed since the last poll into <paramref name="events"/>; true when
+    /// anything came in (the host then leaves its idle pace).
+    /// </summary>
+    public bool Sample(EventSystem events, Letterbox box)
+    {
+        var any = false;
+        var mouse = Raylib.GetMousePosition();
+        var canvas = box.ToCanvas(mouse);
+        if (mouse != _lastMouse)
+        {
+            events.PointerMove(canvas);
+            any = !float.IsNaN(_lastMouse.X);
+            _lastMouse = mouse;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.PointerDown(canvas);
+            any = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.PointerUp(canvas);
+            any = true;
+        }
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (key == KeyboardKey.F11)
+            {
+                FullscreenToggleRequested = true;
+                continue;
+            }
+            if (Map(key) is var mapped and not Key.None)
+            {
+                events.KeyPress(mapped);
+            }
+        }
+        return any;
+    }
+}

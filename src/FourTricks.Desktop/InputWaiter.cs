@@ -1,0 +1,121 @@
+using System.Runtime.InteropServices;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Sleeps until the window system has something for us or a timeout passes. On Linux it
+/// waits on the sockets the window opened (the X connection), so an idle game wakes only
+/// when input arrives, and input is read the moment it comes (a quick click's press and
+/// release are read apart, never merged). Elsewhere, or when no socket can be told apart,
+/// it sleeps in short slices so input is still polled often.
+/// </summary>
+internal sealed partial class InputWaiter
+{
+    /// <summary>Longest sleep between input polls without a socket to wait on.</summary>
+    public const int SliceMilliseconds = 8;
+
+    // A socket that stays readable though polling drains it is not the window's: more than
+    // this many wakes in a second with no input means waiting on it would spin.
+    private const int MaxWakeupsPerSecond = 300;
+
+    private readonly int[] _fds;
+    private int _wakeupsWithoutInput;
+    private long _windowStart;
+
+    private InputWaiter(int[] fds)
+    {
+        _fds = fds;
+    }
+
+    /// <summary>True when waits end as soon as the window system sends something.</summary>
+    public bool WaitsOnWindow => _fds.Length > 0;
+
+    /// <summary>The sockets this process has open now (Linux; empty elsewhere).</summary>
+    public static HashSet<int> OpenSockets()
+    {
+        var sockets = new HashSet<int>();
+        if (!OperatingSystem.IsLinux())
+        {
+            return sockets;
+        }
+        try
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
+            {
+                if (int.TryParse(Path.GetFileName(entry), out var fd)
+                    && new FileInfo(entry).LinkTarget is { } target && target.StartsWith("socket:", StringComparison.Ordinal))
+                {
+                    sockets.Add(fd);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sockets.Clear();
+        }
+        return sockets;
+    }
+
+    /// <summary>Waits on the sockets that appeared between <paramref name="before"/> and now (the window's).</summary>
+    public static InputWaiter ForNewSockets(HashSet<int> before)
+    {
+        var after = OpenSockets();
+        after.ExceptWith(before);
+        return new InputWaiter([.. after.Order()]);
+    }
+
+    /// <summary>Sleeps up to <paramref name="milliseconds"/>; returns early when the window system has data.</summary>
+    public unsafe void Wait(int milliseconds)
+    {
+        if (milliseconds <= 0)
+        {
+            return;
+        }
+        if (_fds.Length == 0)
+        {
+            Thread.Sleep(Math.Min(milliseconds, SliceMilliseconds));
+            return;
+        }
+        var fds = stackalloc PollFd[_fds.Length];
+        for (var i = 0; i < _fds.Length; i++)
+        {
+            fds[i] = new PollFd { Fd = _fds[i], Events = PollIn };
+        }
+        var ready = Poll(fds, (nuint)_fds.Length, milliseconds);
+        if (ready > 0)
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds > 1.0)
+            {
+                _windowStart = now;
+                _wakeupsWithoutInput = 0;
+            }
+            if (++_wakeupsWithoutInput > MaxWakeupsPerSecond)
+            {
+                LooksWrong = true;
+            }
+        }
+    }
+
+    /// <summary>Tells the waiter that the last wake brought input (or was expected), so it keeps trusting the sockets.</summary>
+    public void InputSeen() => _wakeupsWithoutInput = 0;
+
+    /// <summary>True when the sockets woke the loop many times for nothing; the caller then falls back to sliced sleeps.</summary>
+    public bool LooksWrong { get; private set; }
+
+    /// <summary>The same waiter without sockets: sliced sleeps.</summary>
+    public static InputWaiter Sliced() => new([]);
+
+    private const short PollIn = 0x001;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)]
+    private static unsafe partial int Poll(PollFd* fds, nuint count, int timeout);
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using FourTricks.Engine;
+using Raylib_cs;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Paints a draw list with raylib, every picture from the one atlas texture. Each command's
+/// transform (local to canvas) is pushed on raylib's matrix stack, so its rect of Size is
+/// drawn centred on the local origin; the canvas-to-window camera is applied outside. The
+/// engine's canvas has y down and its positive angles turn counter-clockwise on screen; a
+/// Matrix3x2 keeps that convention in its numbers, so it maps straight onto raylib's
+/// (also y-down) space. Rects are filled (rounded when they have a corner radius), with an
+/// optional 2-unit outline and a soft shadow of a few offset translucent rects; sprites
+/// are tinted atlas pictures; text lines are laid out from the font's glyphs.
+/// </summary>
+internal sealed class Renderer
+{
+    /// <summary>The colour unknown sprites are drawn in.</summary>
+    public static readonly Color Missing = new(255, 0, 255, 255);
+
+    private static readonly (float Drop, float Spread, byte Alpha)[] ShadowLayers = [(3f, 0.5f, 34), (6f, 2.5f, 22), (10f, 5f, 14)];
+
+    private readonly SpriteAtlas _atlas;
+    private readonly Action<string> _log;
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+    private float _pixelsPerUnit = 1f;
+
+    /// <summary>Draws from <paramref name="atlas"/>; unknown sprite keys are reported once each to <paramref name="log"/>.</summary>
+    public Renderer(SpriteAtlas atlas, Action<string> log)
+    {
+        _atlas = atlas;
+        _log = log;
+    }
+
+    /// <summary>Draws every command; <paramref name="pixelsPerUnit"/> is the canvas-to-pixels zoom (sets curve detail).</summary>
+    public void Draw(DrawList list, float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        Raylib.SetShapesTexture(_atlas.Texture, _atlas.ShapesRect);
+        foreach (var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Rect:
+                    DrawShadow(command);
+                    Push(command.Transform);
+                    DrawRect(command);
+                    Rlgl.PopMatrix();
+                    break;
+                case DrawKind.Sprite:
+                    DrawShadow(command);
+                    Push(command.Transform);
+                    DrawSprite(command);
+                    Rlgl.PopMatrix();
+                    break;
+                case DrawKind.Text:
+                    Push(command.Transform);
+                    DrawText(command);
+                    Rlgl.PopMatrix();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The uniform scale of a transform (the square root of its area factor).</summary>
+    public static float ScaleOf(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+
+    /// <summary>raylib's clockwise rotation in degrees for a transform (the engine's counter-clockwise angle, negated).</summary>
+    public static float RaylibRotation(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+
+    /// <summary>The lines of a text, split at line feeds.</summary>
+    public static string[] Lines(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+
+    // Pushes the command's transform; the caller pops it.
+    private static unsafe void Push(Matrix3x2 m)
+    {
+        // Column-major 4x4 of the affine map: what rlMultMatrixf takes.
+        var matrix = stackalloc float[16]
+        {
+            m.M11, m.M12, 0f, 0f,
+            m.M21, m.M22, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            m.M31, m.M32, 0f, 1f,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(matrix);
+    }
+
+    private void DrawShadow(DrawCommand command)
+    {
+        if (!command.Shadow || command.Color.A == 0)
+        {
+            return;
+        }
+        var scale = ScaleOf(command.Transform);
+        var radius = command.CornerRadius > 0f ? command.CornerRadius
+            : command.Kind == DrawKind.Sprite && command.Key?.StartsWith("card/", StringComparison.Ordinal) == true ? CardArtPainter.CornerRadius : 0f;
+        foreach (var (drop, spread, alpha) in ShadowLayers)
+        {
+            // The shadow falls down the screen whatever the command's rotation.
+            var shifted = command.Transform * Matrix3x2.CreateTranslation(0f, drop * scale);
+            var size = command.Size + new Vector2(2f * spread);
+            var color = new Color((byte)0, (byte)0, (byte)0, (byte)(alpha * command.Color.A / 255));
+            Push(shifted);
+            FillRect(size, radius + spread, color, scale);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawRect(DrawCommand command)
+    {
+        var scale = ScaleOf(command.Transform);
+        if (command.Color.A > 0)
+        {
+            FillRect(command.Size, command.CornerRadius, ToColor(command.Color), scale);
+        }
+        if (command.Outline.A > 0)
+        {
+            var rect = Centred(command.Size);
+            var roundness = Roundness(command.Size, command.CornerRadius);
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, Segments(command.CornerRadius, scale), 2f, ToColor(command.Outline));
+        }
+    }
+
+    private void FillRect(Vector2 size, float radius, Color color, float scale)
+    {
+        var rect = Centred(size);
+        if (radius <= 0f)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, Roundness(size, radius), Segments(radius, scale), color);
+        }
+    }
+
+    private void DrawSprite(DrawCommand command)
+    {
+        var key = command.Key ?? "";
+        if (!_atlas.TryGetSource(key, out var source))
+        {
+            if (_reportedKeys.Add(key))
+            {
+                _log($"Renderer: no sprite '{key}'; it is drawn magenta.");
+            }
+            Raylib.DrawRectangleRec(Centred(command.Size), Missing);
+            return;
+        }
+        if (command.Color.A == 0)
+        {
+            return;
+        }
+        Raylib.DrawTexturePro(_atlas.Texture, source, Centred(command.Size), Vector2.Zero, 0f, ToColor(command.Color));
+    }
+
+    private void DrawText(DrawCommand command)
+    {
+        if (command.Color.A == 0 || string.IsNullOrEmpty(command.Key) || command.FontSize <= 0f)
+        {
+            return;
+        }
+        var glyphs = _atlas.Glyphs;
+        var scale = command.FontSize / glyphs.BaseSize;
+        var lines = Lines(command.Key);
+        var lineHeight = command.FontSize;
+        var half = command.Size / 2f;
+        var y = command.TopAligned ? -half.Y : -(lines.Length * lineHeight) / 2f;
+        var color = ToColor(command.Color);
+        foreach (var line in lines)
+        {
+            var width = glyphs.Measure(line, scale);
+            var x = command.Align switch
+            {
+                TextAlign.Left => -half.X,
+                TextAlign.Right => half.X - width,
+                _ => -width / 2f,
+            };
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var glyph = glyphs.Get(rune.Value);
+                if (glyph.Visible)
+                {
+                    var dest = new Rectangle(
+                        x + ((glyph.OffsetX - glyphs.Padding) * scale),
+                        y + ((glyph.OffsetY - glyphs.Padding) * scale),
+                        glyph.Width * scale,
+                        glyph.Height * scale);
+                    Raylib.DrawTexturePro(_atlas.Texture, glyph.Source, dest, Vector2.Zero, 0f, color);
+                }
+                x += glyph.AdvanceX * scale;
+            }
+            y += lineHeight;
+        }
+    }
+
+    private int Segments(float radius, float scale)
+    {
+        // About one segment per 2.5 pixels of arc radius, so large corners stay round.
+        var pixels = radius * scale * _pixelsPerUnit;
+        return Math.Clamp((int)MathF.Ceiling(pixels / 2.5f), 4, 32);
+    }
+
+    private static float Roundness(Vector2 size, float radius)
+    {
+        var shorter = MathF.Min(size.X, size.Y);
+        return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+    }
+
+    private static Rectangle Centred(Vector2 size) => new(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+
+    /// <summary>The raylib colour of an engine colour.</summary>
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}
