@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace FourTricks.Desktop.Tests;
+
+/// <summary>
+/// The X display the desktop runs on: DISPLAY when the tests have one, else an Xvfb server
+/// of our own on a free display number, stopped when the tests end.
+/// </summary>
+public sealed class XvfbServer : IDisposable
+{
+    private readonly Process? _process;
+
+    public XvfbServer()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            Display = display;
+            return;
+        }
+        var xvfb = XvfbFactAttribute.FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
+        for (var number = 90 + (Environment.ProcessId % 50); number < 400; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var info = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var argument in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            {
+                info.ArgumentList.Add(argument);
+            }
+            var process = Process.Start(info)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(15);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(50);
+            }
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                _process = process;
+                Display = $":{number}";
+                return;
+            }
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+            process.Dispose();
+        }
+        throw new InvalidOperationException("no free display number for Xvfb");
+    }
+
+    /// <summary>The DISPLAY value for the game.</summary>
+    public string Display { get; }
+
+    public void Dispose()
+    {
+        if (_process is { HasExited: false })
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        _process?.Dispose();
+    }
+}
+
+/// <summary>Tests that run the real desktop program share one display and run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class DesktopWindowGroup : ICollectionFixture<XvfbServer>
+{
+    public const string Name = "Desktop under Xvfb";
+}
+
+/// <summary>A fact that needs a display: skipped (with the reason) when there is none and Xvfb is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "The desktop window tests run on Linux under Xvfb.";
+        }
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
+        {
+            Skip = "Xvfb is not installed (apt-get install xvfb); the window tests need it.";
+        }
+    }
+
+    /// <summary>The Xvfb program on PATH, or null.</summary>
+    public static string? FindXvfb()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        return path.Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, "Xvfb"))
+            .FirstOrDefault(File.Exists);
+    }
+}
