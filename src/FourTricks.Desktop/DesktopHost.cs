@@ -83,7 +83,7 @@ internal sealed class DesktopHost : IDisposable
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
         Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, Title);
         _waiter = InputWaiter.ForNewSockets(socketsBefore);
@@ -184,7 +184,9 @@ internal sealed class DesktopHost : IDisposable
             var box = Letterbox.Fit(world.CanvasSize, window);
             if ((changed || forceDraw) && !minimized)
             {
+                var drawStart = Stopwatch.GetTimestamp();
                 DrawToWindow(_frame, box);
+                stats.DrawTicks += Stopwatch.GetTimestamp() - drawStart;
                 _drawn.CopyFrom(_frame);
                 forceDraw = false;
                 stats.Drawn++;
@@ -215,6 +217,8 @@ internal sealed class DesktopHost : IDisposable
 
         public long StepTicks { get; set; }
 
+        public long DrawTicks { get; set; }
+
         public void Report(double now, ref long pollTicks, ref int polls)
         {
             if (now - _since < 10.0)
@@ -223,9 +227,10 @@ internal sealed class DesktopHost : IDisposable
             }
             var stepMs = StepTicks * 1000.0 / Stopwatch.Frequency;
             var pollMs = pollTicks * 1000.0 / Stopwatch.Frequency;
+            var drawMs = DrawTicks * 1000.0 / Stopwatch.Frequency;
             log?.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Loop: {Stepped} frames stepped ({stepMs:0.0} ms), {Drawn} drawn, {polls} extra input polls ({pollMs:0.0} ms) in {now - _since:0.0} s; {GC.CollectionCount(0)} GCs so far"));
-            (_since, Stepped, Drawn, StepTicks, pollTicks, polls) = (now, 0, 0, 0, 0, 0);
+                $"Loop: {Stepped} frames stepped ({stepMs:0.0} ms), {Drawn} drawn ({drawMs:0.0} ms), {polls} extra input polls ({pollMs:0.0} ms) in {now - _since:0.0} s; {GC.CollectionCount(0)} GCs so far"));
+            (_since, Stepped, Drawn, StepTicks, DrawTicks, pollTicks, polls) = (now, 0, 0, 0, 0, 0, 0);
         }
     }
 

@@ -19,7 +19,11 @@ internal sealed class Renderer
     /// <summary>The colour unknown sprites are drawn in.</summary>
     public static readonly Color Missing = new(255, 0, 255, 255);
 
-    private static readonly (float Drop, float Spread, byte Alpha)[] ShadowLayers = [(3f, 0.5f, 34), (6f, 2.5f, 22), (10f, 5f, 14)];
+    private static readonly (float Drop, float Spread, byte Alpha)[] ShadowLayers = [(3f, 1f, 36), (8f, 4f, 20)];
+
+    // The card shadow sprite: how far it falls and how dark it is at most.
+    private const float CardShadowDrop = 5f;
+    private const byte CardShadowAlpha = 84;
 
     private readonly SpriteAtlas _atlas;
     private readonly Action<string> _log;
@@ -94,8 +98,18 @@ internal sealed class Renderer
             return;
         }
         var scale = ScaleOf(command.Transform);
-        var radius = command.CornerRadius > 0f ? command.CornerRadius
-            : command.Kind == DrawKind.Sprite && command.Key?.StartsWith("card/", StringComparison.Ordinal) == true ? CardArtPainter.CornerRadius : 0f;
+        var isCard = command.Kind == DrawKind.Sprite && command.Key?.StartsWith("card/", StringComparison.Ordinal) == true;
+        if (isCard && _atlas.TryGetSource(SpriteAtlas.CardShadowKey, out var shadow))
+        {
+            // One soft quad, stretched with the card (the sprite has the card's proportions).
+            Push(command.Transform * Matrix3x2.CreateTranslation(0f, CardShadowDrop * scale));
+            var grow = new Vector2(UiSpritePainter.ShadowMargin) * (command.Size / new Vector2(CardArtPainter.Width, CardArtPainter.Height));
+            var alpha = (byte)(CardShadowAlpha * command.Color.A / 255);
+            Raylib.DrawTexturePro(_atlas.Texture, shadow, Centred(command.Size + (2f * grow)), Vector2.Zero, 0f, new Color((byte)0, (byte)0, (byte)0, alpha));
+            Rlgl.PopMatrix();
+            return;
+        }
+        var radius = command.CornerRadius > 0f ? command.CornerRadius : 0f;
         foreach (var (drop, spread, alpha) in ShadowLayers)
         {
             // The shadow falls down the screen whatever the command's rotation.

@@ -25,6 +25,9 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Key of the white patch raylib's shapes sample.</summary>
     public const string WhiteKey = "white";
 
+    /// <summary>Key of the soft shadow laid under cards.</summary>
+    public const string CardShadowKey = "shadow/card";
+
     private const string FontKey = "font";
 
     private readonly Dictionary<string, Rectangle> _places;
@@ -43,7 +46,7 @@ internal sealed class SpriteAtlas : IDisposable
     public GlyphTable Glyphs { get; }
 
     /// <summary>Every sprite key, for the debug view and tests.</summary>
-    public IEnumerable<string> Keys => _places.Keys.Where(k => k != WhiteKey && k != FontKey);
+    public IEnumerable<string> Keys => _places.Keys.Where(k => k != WhiteKey && k != FontKey && k != CardShadowKey);
 
     /// <summary>The sprite keys of every card face: card/{Suit}/{2..14}.</summary>
     public static IEnumerable<(string Key, Suit Suit, int Rank)> CardFaces() =>
@@ -108,6 +111,7 @@ internal sealed class SpriteAtlas : IDisposable
             ("ui/glow", UiSpritePainter.GlowSize, UiSpritePainter.GlowSize),
             ("ui/felt", UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight),
             (WhiteKey, 16, 16),
+            (CardShadowKey, UiSpritePainter.ShadowWidth, UiSpritePainter.ShadowHeight),
             ("card/back", cardW, cardH),
         };
         items.AddRange(CardFaces().Select(f => (f.Key, cardW, cardH)));
@@ -145,6 +149,7 @@ internal sealed class SpriteAtlas : IDisposable
 
         CopyPixels(atlas, UiSpritePainter.GlowPixels(), UiSpritePainter.GlowSize, UiSpritePainter.GlowSize, rects["ui/glow"]);
         CopyPixels(atlas, UiSpritePainter.FeltPixels(), UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight, rects["ui/felt"]);
+        CopyPixels(atlas, UiSpritePainter.ShadowPixels(), UiSpritePainter.ShadowWidth, UiSpritePainter.ShadowHeight, rects[CardShadowKey]);
         var white = Enumerable.Repeat(Color.White, 16 * 16).ToArray();
         CopyPixels(atlas, white, 16, 16, rects[WhiteKey]);
 

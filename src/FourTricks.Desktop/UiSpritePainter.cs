@@ -25,6 +25,44 @@ internal static class UiSpritePainter
     /// <summary>Height of the felt light.</summary>
     public const int FeltHeight = 360;
 
+    /// <summary>Canvas units the card shadow reaches beyond the card on each side.</summary>
+    public const float ShadowMargin = 12f;
+
+    /// <summary>Pixels per canvas unit of the card shadow (it is all soft, so it can be coarse).</summary>
+    public const float ShadowScale = 0.5f;
+
+    /// <summary>Width of the card shadow sprite.</summary>
+    public static int ShadowWidth => (int)((CardArtPainter.Width + (2 * ShadowMargin)) * ShadowScale);
+
+    /// <summary>Height of the card shadow sprite.</summary>
+    public static int ShadowHeight => (int)((CardArtPainter.Height + (2 * ShadowMargin)) * ShadowScale);
+
+    /// <summary>
+    /// A card's soft shadow: black, opaque under the card, fading out over a few units round
+    /// its rounded outline. One quad of it replaces several layered rects per card.
+    /// </summary>
+    public static Color[] ShadowPixels()
+    {
+        var width = ShadowWidth;
+        var height = ShadowHeight;
+        var pixels = new Color[width * height];
+        var half = new Vector2(CardArtPainter.Width / 2f, CardArtPainter.Height / 2f);
+        var radius = CardArtPainter.CornerRadius + 2f;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // Distance (in canvas units) outside the card's rounded rect; negative inside.
+                var p = new Vector2(((x + 0.5f) / ShadowScale) - ShadowMargin - half.X, ((y + 0.5f) / ShadowScale) - ShadowMargin - half.Y);
+                var q = Vector2.Abs(p) - half + new Vector2(radius);
+                var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+                var a = 1f - SmoothStep(-4f, ShadowMargin - 1f, outside);
+                pixels[(y * width) + x] = new Color((byte)0, (byte)0, (byte)0, ToByte(a * a * 255f));
+            }
+        }
+        return pixels;
+    }
+
     /// <summary>Paints the arrow into the current target, <paramref name="scale"/> pixels per sprite pixel.</summary>
     public static void PaintArrow(float scale)
     {

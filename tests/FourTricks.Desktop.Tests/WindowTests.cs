@@ -158,6 +158,44 @@ public sealed class WindowTests
         }
     }
 
+    [XvfbFact]
+    public void Clicks_in_the_window_reach_the_game_exit_then_yes_quits_it()
+    {
+        if (!WindowDriver.Available)
+        {
+            return; // xdotool is not installed; the mouse path cannot be driven.
+        }
+        // Where the buttons are, from the same scene headless.
+        var host = new HeadlessHost(new WorldOptions { Seed = 5 });
+        GameScenes.Register(host.World);
+        host.LoadScene(GameScenes.Table);
+        host.RunFrames(5);
+        var exit = host.World.Find("Button_Start_Exit")!;
+        var exitAt = HeadlessHost.CentreOf(exit);
+        host.Click(exit);
+        var yesAt = HeadlessHost.CentreOf(host.World.Find("Button_ExitYes")!);
+
+        using var run = new DesktopRun();
+        var driver = new WindowDriver(_x.Display);
+        var game = Task.Run(() => run.Run(_x.Display, ["--seed", "5", "--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(90)));
+        var window = driver.FindWindow();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !(File.Exists(run.LogFile) && File.ReadAllText(run.LogFile).Contains("First frame after", StringComparison.Ordinal)))
+        {
+            Thread.Sleep(100);
+        }
+        Assert.Equal((1280, 720), (driver.Geometry(window).Width, driver.Geometry(window).Height));
+        // Let the game fall idle first: clicks must wake it.
+        Thread.Sleep(2500);
+        driver.Click(window, exitAt);
+        Thread.Sleep(300);
+        driver.Click(window, yesAt);
+        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Exit, Yes");
+        var result = game.Result;
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Contains("Closed.", result.Log, StringComparison.Ordinal);
+    }
+
     private static List<Vector2> VisibleOf(DrawList list, SceneNode node)
     {
         var index = CanvasProbe.CommandOf(list, node);

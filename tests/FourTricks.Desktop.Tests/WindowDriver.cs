@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace FourTricks.Desktop.Tests;
+
+/// <summary>
+/// Drives the game's window with xdotool, in canvas units. The window shows the 1920x1080
+/// canvas scaled by zoom = min(width / 1920, height / 1080) and centred (a 1280x720 window:
+/// zoom 2/3, no bars), so canvas point c is at window point offset + c * zoom, and at screen
+/// point window position + that. Clicks go through XTEST as a separate press and release
+/// ("mousemove X Y", then "mousedown 1", a pause, "mouseup 1"): raylib reads button state once
+/// per poll, so a press and release that reach it together would cancel out, and
+/// "mousemove --window W x y click 1" sends synthetic events the window ignores.
+/// </summary>
+public sealed class WindowDriver
+{
+    private readonly string _display;
+
+    public WindowDriver(string display)
+    {
+        _display = display;
+    }
+
+    /// <summary>True when xdotool is on PATH.</summary>
+    public static bool Available => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(':', StringSplitOptions.RemoveEmptyEntries).Any(f => File.Exists(Path.Combine(f, "xdotool")));
+
+    /// <summary>The game window's id, waiting for it to appear.</summary>
+    public string FindWindow() => Xdo("search", "--sync", "--onlyvisible", "--name", "^Four Tricks$").Split('\n')[0].Trim();
+
+    /// <summary>The window's position and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var values = Xdo("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>The screen point of a canvas point in the window.</summary>
+    public static (int X, int Y) ToScreen((int X, int Y, int Width, int Height) window, Vector2 canvas)
+    {
+        var box = Letterbox.Fit(new Vector2(1920, 1080), new Vector2(window.Width, window.Height));
+        var p = box.ToWindow(canvas);
+        return (window.X + (int)MathF.Round(p.X), window.Y + (int)MathF.Round(p.Y));
+    }
+
+    /// <summary>Clicks the left button at a canvas point.</summary>
+    public void Click(string window, Vector2 canvas)
+    {
+        var (x, y) = ToScreen(Geometry(window), canvas);
+        Xdo("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(80);
+        Xdo("mouseup", "1");
+        Thread.Sleep(60);
+    }
+
+    /// <summary>Presses and releases a key (X keysym name, e.g. "Return", "a", "Escape").</summary>
+    public void Key(string keysym) => Xdo("key", "--delay", "60", keysym);
+
+    private string Xdo(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+        info.Environment["DISPLAY"] = _display;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish");
+        }
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error.Result}");
+        }
+        return output.Result;
+    }
+}
