@@ -13,8 +13,8 @@ public static class TableLayout
     public static readonly Vector2 CardSize = new(120f, 168f);
 
     // The human's hand along the bottom edge; cards overlap when the row is too wide.
-    public static readonly Vector2 HandCentre = new(950f, 985f);
-    public static readonly Vector2 HandSize = new(1400f, 168f);
+    public static readonly Vector2 HandCentre = new(930f, 985f);
+    public static readonly Vector2 HandSize = new(1340f, 168f);
     public const float HandSpacing = 8f;
 
     // Computer seats: a face-down row at the top, columns at the sides, shrunk so the table stays open.
@@ -29,7 +29,7 @@ public static class TableLayout
     public static readonly Vector2 UpArea = new(960f, 380f);
     public static readonly Vector2 LeftArea = new(510f, 540f);
     public static readonly Vector2 RightArea = new(1410f, 540f);
-    public static readonly Vector2 AreaSize = new(470f, 240f);
+    public static readonly Vector2 AreaSize = new(440f, 230f);
     public static readonly float[] PlaceOffsets = [-150f, -50f, 50f, 150f];
 
     // Seat captions beside the table areas.
@@ -52,13 +52,13 @@ public static class TableLayout
 
     // The winner arrow sits in the middle of the table.
     public static readonly Vector2 ArrowCentre = new(960f, 540f);
-    public static readonly Vector2 ArrowSize = new(170f, 96f);
+    public static readonly Vector2 ArrowSize = new(150f, 84f);
 
     // The main action buttons, a column in the bottom-right corner.
-    public static readonly Vector2 ActionButtonSize = new(250f, 66f);
-    public static readonly Vector2 AutoButton = new(1785f, 862f);
-    public static readonly Vector2 ManualButton = new(1785f, 940f);
-    public static readonly Vector2 CollectButton = new(1785f, 1018f);
+    public static readonly Vector2 ActionButtonSize = new(270f, 66f);
+    public static readonly Vector2 AutoButton = new(1770f, 862f);
+    public static readonly Vector2 ManualButton = new(1770f, 940f);
+    public static readonly Vector2 CollectButton = new(1770f, 1018f);
 
     // Title and the deal-under-way marker, top left of the banner.
     public static readonly Vector2 Title = new(390f, 44f);

@@ -154,7 +154,7 @@ public static class TableSceneBuilder
     {
         var auto = UiKit.Button(world, canvas, "AutoPlayButton", "Auto play (A)", AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
         var manual = UiKit.Button(world, canvas, "ManualPlayButton", "Manual play (M)", ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
-        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect trick (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
+        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
         collect.Interactable = false;
         var next = UiKit.Button(world, canvas, "NextDealButton", "Next deal (Enter)", CollectButton, ActionButtonSize, () =>
         {
