@@ -47,6 +47,10 @@ public class Draggable : Component, IBeginDragHandler, IDragHandler, IEndDragHan
             FlexibleHeight = 0f,
         });
         placeholder.SiblingIndex = Node.SiblingIndex;
+        // The row lays the placeholder out only at the end of the frame; until then it stands
+        // where the card stood, so a move in this same frame compares against the right x.
+        placeholder.LocalPosition = Node.LocalPosition;
+        placeholder.Size = Node.Size;
         parentToReturnTo = parent;
         placeholderParent = parent;
         Node.SetParent(parent.Parent, true);
