@@ -228,9 +228,9 @@ internal sealed class SpriteAtlas : IDisposable
 
     private static Font LoadCardFont(string? fontFile, out bool owned)
     {
-        // The indices and court letters, rasterised large: a court letter is 260 pixels tall while painting.
+        // The indices and court letters, rasterised large: a court letter is 260 pixels tall while painting, drawn from 200-pixel glyphs.
         var codepoints = "0123456789JQKA".Select(c => (int)c).ToArray();
-        var font = FontLoader.Load(fontFile, 280, codepoints, _ => { }, out owned);
+        var font = FontLoader.Load(fontFile, 200, codepoints, _ => { }, out owned);
         if (owned)
         {
             var texture = font.Texture;

@@ -17,7 +17,12 @@ public sealed class XvfbServer : IDisposable
             Display = display;
             return;
         }
-        var xvfb = XvfbFactAttribute.FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
+        if (XvfbFactAttribute.FindXvfb() is not { } xvfb)
+        {
+            // The tests that need a display are skipped; nothing to start.
+            Display = "";
+            return;
+        }
         for (var number = 90 + (Environment.ProcessId % 50); number < 400; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
