@@ -82,6 +82,12 @@ internal sealed class DesktopHost : IDisposable
 
     private bool OpenWindow()
     {
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
+            _log.Write("The X display cannot be opened.");
+            return false;
+        }
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
