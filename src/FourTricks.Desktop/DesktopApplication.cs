@@ -7,14 +7,11 @@ namespace FourTricks.Desktop;
 /// <summary>
 /// The application on the desktop: names from the config, quitting ends the main loop, links
 /// open with the system's opener (xdg-open, open, explorer) started without a shell, the
-/// link being its one argument. Only web, mail and store links are opened; store links
-/// (market://details?id=...) go to the store's web page, which a desktop can show.
+/// link being its one argument. Only web, mail and store links (market://details?id=...)
+/// are opened, each exactly as given; what the system does with a store link is its affair.
 /// </summary>
 internal sealed class DesktopApplication : IApplication
 {
-    /// <summary>The store's web page for an app id.</summary>
-    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
-
     private readonly IDebugLog _log;
     private readonly Func<ProcessStartInfo, Process?> _start;
 
@@ -75,7 +72,7 @@ internal sealed class DesktopApplication : IApplication
                 return null;
             }
             var id = text[storePrefix.Length..];
-            return id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') ? StoreWebPage + id : null;
+            return id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') ? text : null;
         }
         return uri.Scheme is "http" or "https" or "mailto" ? uri.AbsoluteUri : null;
     }

@@ -154,6 +154,7 @@ internal sealed class DesktopHost : IDisposable
         var wasFocused = false;
         var forceDraw = true;
         long frames = 0;
+        var plannedWait = 0.0;
         var stats = new LoopStats(_options.Verbose ? _log : null);
         while (!ShouldQuit(world))
         {
@@ -168,7 +169,14 @@ internal sealed class DesktopHost : IDisposable
             }
 
             var work = Stopwatch.GetTimestamp();
-            world.Step(dt);
+            // An idle wait we chose ourselves can be longer than the engine lets one frame's
+            // game time be; step it in slices so the game's clock stays honest. A real stall
+            // (longer than the wait we planned) is left to the engine's cap.
+            var slices = dt <= plannedWait + 0.05 ? Math.Max(1, (int)Math.Ceiling(dt / EngineTime.MaxDeltaTime)) : 1;
+            for (var slice = 0; slice < slices && !ShouldQuit(world); slice++)
+            {
+                world.Step(dt / slices);
+            }
             frames++;
             if (ShouldQuit(world) || (_options.Frames is { } limit && frames >= limit))
             {
@@ -207,6 +215,7 @@ internal sealed class DesktopHost : IDisposable
             }
             stats.Stepped++;
             stats.Report(now, ref _pollTicks, ref _polls);
+            plannedWait = pacer.Period(now, minimized, focused);
             Wait(world, pacer, clock, now, minimized, focused, box);
         }
         return 0;

@@ -195,7 +195,7 @@ public sealed class ApplicationTests
             Assert.Single(s.ArgumentList);
         });
         Assert.Equal("https://example.org/a%20b?x=1;rm%20-rf%20/", started[0].ArgumentList[0]);
-        Assert.Equal(DesktopApplication.StoreWebPage + "com.FourTricksGames.FourTricks", started[1].ArgumentList[0]);
+        Assert.Equal("market://details?id=com.FourTricksGames.FourTricks", started[1].ArgumentList[0]);
         Assert.Equal(2, log.Lines.Count(l => l.StartsWith("Link not opened", StringComparison.Ordinal)));
     }
 
