@@ -57,6 +57,28 @@ public sealed class WindowDriver
         Thread.Sleep(60);
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> straight steps to <paramref name="to"/> and releases there.</summary>
+    public void Drag(string window, Vector2 from, Vector2 to, int steps = 10)
+    {
+        var geometry = Geometry(window);
+        void MoveTo(Vector2 canvas)
+        {
+            var (x, y) = ToScreen(geometry, canvas);
+            Xdo("mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(40);
+        }
+        MoveTo(from);
+        Xdo("mousedown", "1");
+        Thread.Sleep(80);
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        }
+        Thread.Sleep(80);
+        Xdo("mouseup", "1");
+        Thread.Sleep(60);
+    }
+
     /// <summary>Presses and releases a key (X keysym name, e.g. "Return", "a", "Escape").</summary>
     public void Key(string keysym) => Xdo("key", "--delay", "60", keysym);
 

@@ -26,8 +26,12 @@ public partial class GameManager
 
     public void StartGame()
     {
-        var startScreen = World.Find("Start_");
-        startScreen?.SetActive(false);
+        // A second call finds no active start screen and does nothing.
+        if (World.Find("Start_") is { } startScreen)
+        {
+            startScreen.SetActive(false);
+            World.Log.Write("Start screen closed.");
+        }
     }
 
     public void RateUs() => StoreLink.Open(World);
