@@ -14,6 +14,8 @@ public sealed class GameWorld
 {
     private readonly List<SceneNode> _destroyQueue = [];
     private readonly List<Component> _awakeQueue = [];
+    private readonly List<Component> _frameComponents = [];
+    private readonly List<RowLayout> _layouts = [];
     private bool _building;
 
     /// <summary>Builds a world from <paramref name="options"/> (headless stand-ins for what is left out).</summary>
@@ -286,36 +288,30 @@ public sealed class GameWorld
         // Starts may make new components (a deal makes card views); those start too.
         for (var pass = 0; pass < 16; pass++)
         {
-            var pending = Walk(SceneRoot, activeOnly: true)
-                .Concat(Walk(OverlayRoot, activeOnly: true))
-                .SelectMany(n => n.Components)
-                .Where(c => !c.Started && c.Awoken && !c.IsDestroyed)
-                .ToList();
-            if (pending.Count == 0)
+            CollectActiveComponents(_frameComponents, _layouts);
+            var started = false;
+            foreach (var component in _frameComponents)
             {
-                return;
-            }
-            foreach (var component in pending)
-            {
-                if (!component.Started && !component.IsDestroyed)
+                if (!component.Started && component.Awoken && !component.IsDestroyed)
                 {
                     component.Started = true;
                     component.Start();
+                    started = true;
                 }
+            }
+            if (!started)
+            {
+                return;
             }
         }
     }
 
     private void RunUpdates()
     {
-        var components = Walk(SceneRoot, activeOnly: true)
-            .Concat(Walk(OverlayRoot, activeOnly: true))
-            .SelectMany(n => n.Components)
-            .Where(c => c.Started)
-            .ToList();
-        foreach (var component in components)
+        CollectActiveComponents(_frameComponents, _layouts);
+        foreach (var component in _frameComponents)
         {
-            if (!component.IsDestroyed && component.Node.ActiveInHierarchy)
+            if (component.Started && !component.IsDestroyed && component.Node.ActiveInHierarchy)
             {
                 component.Update();
             }
@@ -324,9 +320,47 @@ public sealed class GameWorld
 
     private void RunLayout()
     {
-        foreach (var node in Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true)))
+        CollectActiveComponents(_frameComponents, _layouts);
+        foreach (var layout in _layouts)
         {
-            node.GetComponent<RowLayout>()?.Arrange();
+            layout.Arrange();
+        }
+    }
+
+    // One walk of the active scene and overlay, in hierarchy order, into reused lists: the
+    // loop runs every frame, idle ones too, so it allocates nothing.
+    private void CollectActiveComponents(List<Component> components, List<RowLayout> layouts)
+    {
+        components.Clear();
+        layouts.Clear();
+        Collect(SceneRoot, components, layouts);
+        Collect(OverlayRoot, components, layouts);
+    }
+
+    private static void Collect(SceneNode node, List<Component> components, List<RowLayout> layouts)
+    {
+        if (node.IsDestroyed || !node.ActiveSelf)
+        {
+            return;
+        }
+        var own = node.Components;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var component = own[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            components.Add(component);
+            if (component is RowLayout layout)
+            {
+                layouts.Add(layout);
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], components, layouts);
         }
     }
 

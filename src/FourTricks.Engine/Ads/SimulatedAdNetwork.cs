@@ -137,6 +137,31 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public void Tick()
     {
         var now = World.Time.RealTime;
+        if (_loading.Count > 0)
+        {
+            FinishLoads(now);
+        }
+        foreach (var ad in _ads)
+        {
+            if (ad.IsShowing && ad.Kind == AdKind.RewardedVideo)
+            {
+                AdViews.UpdateCountdown(ad, now);
+            }
+        }
+        if (_callbacks.Count == 0)
+        {
+            return;
+        }
+        var batch = _callbacks.ToList();
+        _callbacks.Clear();
+        foreach (var (ad, callback) in batch)
+        {
+            Deliver(ad, callback);
+        }
+    }
+
+    private void FinishLoads(double now)
+    {
         foreach (var (ad, due) in _loading.Where(l => l.DueRealTime <= now).ToList())
         {
             _loading.Remove((ad, due));
@@ -153,16 +178,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 ad.IsLoaded = true;
                 Queue(ad, ad.Callbacks.Loaded);
             }
-        }
-        foreach (var ad in _ads.Where(a => a.IsShowing && a.Kind == AdKind.RewardedVideo))
-        {
-            AdViews.UpdateCountdown(ad, now);
-        }
-        var batch = _callbacks.ToList();
-        _callbacks.Clear();
-        foreach (var (ad, callback) in batch)
-        {
-            Deliver(ad, callback);
         }
     }
 

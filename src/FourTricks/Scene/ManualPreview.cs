@@ -35,10 +35,15 @@ public sealed class ManualPreview : Component
             return;
         }
 
-        var views = hand.Children.Where(v => v.GetComponent<CardDisplay>()?.card is not null).ToList();
         _shown.Clear();
-        _shown.AddRange(views.Select(v => v.GetComponent<CardDisplay>()!.card!));
-        if (!_shown.SequenceEqual(_last))
+        foreach (var view in hand.Children)
+        {
+            if (view.GetComponent<CardDisplay>()?.card is { } card)
+            {
+                _shown.Add(card);
+            }
+        }
+        if (!SameCards(_shown, _last))
         {
             _last.Clear();
             _last.AddRange(_shown);
@@ -68,13 +73,12 @@ public sealed class ManualPreview : Component
 
     private static void Highlight(SceneNode hand, Image glow, Text caption, int first, int count, string words)
     {
-        var cards = hand.Children.Where(v => v.GetComponent<CardDisplay>() is not null).ToList();
-        if (first + count > cards.Count)
+        if (CardView(hand, first) is not { } leftmost || CardView(hand, first + count - 1) is not { } rightmost)
         {
             return;
         }
-        var left = cards[first].Position.X - (cards[first].Size.X / 2f);
-        var right = cards[first + count - 1].Position.X + (cards[first + count - 1].Size.X / 2f);
+        var left = leftmost.Position.X - (leftmost.Size.X / 2f);
+        var right = rightmost.Position.X + (rightmost.Size.X / 2f);
         var y = hand.Position.Y;
         var centre = new Vector3((left + right) / 2f, y, 0f);
         var size = new Vector2(right - left + 24f, hand.Size.Y + 24f);
@@ -92,6 +96,35 @@ public sealed class ManualPreview : Component
         {
             caption.Content = words;
         }
+    }
+
+    // The n-th card view of the hand, skipping anything that is not a card.
+    private static SceneNode? CardView(SceneNode hand, int n)
+    {
+        foreach (var view in hand.Children)
+        {
+            if (view.GetComponent<CardDisplay>() is not null && n-- == 0)
+            {
+                return view;
+            }
+        }
+        return null;
+    }
+
+    private static bool SameCards(List<Card> a, List<Card> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal static string KindName(GroupKind kind) => kind switch

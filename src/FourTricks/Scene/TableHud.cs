@@ -17,6 +17,8 @@ public sealed class TableHud : Component
     public Text? upLabel;
     public Text? leftLabel;
 
+    private (int Round, bool Over, string Leader, int P, int R, int U, int L)? _shown;
+
     protected override void Update()
     {
         if (gameManager is null)
@@ -24,6 +26,16 @@ public sealed class TableHud : Component
             return;
         }
         var gm = gameManager;
+        // Build the captions only when something they show has changed: this runs every frame.
+        var prefs = World.Settings;
+        var now = (gm.round, gm.scoreboard is { ActiveSelf: true }, gm.firstPlayer ?? "",
+            prefs.GetInt(ScoreKeys.PlayerScoreTotal), prefs.GetInt(ScoreKeys.RightScoreTotal),
+            prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal));
+        if (_shown == now)
+        {
+            return;
+        }
+        _shown = now;
         var trick = Math.Clamp(gm.round, 1, 4).ToString(CultureInfo.InvariantCulture);
         Set(trickText, gm.scoreboard is { ActiveSelf: true } ? "Deal over" : $"Trick {trick} of 4");
         Set(playerLabel, Caption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
