@@ -33,7 +33,7 @@ public static class Palette
     public static readonly Rgba Gold = new(255, 212, 112);
 
     /// <summary>Body of a panel.</summary>
-    public static readonly Rgba PanelBody = new(24, 40, 32, 248);
+    public static readonly Rgba PanelBody = new(24, 40, 32);
 
     /// <summary>Full-screen dimming behind a panel.</summary>
     public static readonly Rgba Backdrop = new(0, 0, 0, 150);

@@ -117,9 +117,32 @@ public static class ShellSceneBuilder
     {
         var size = new Vector2(1640f, 980f);
         var body = UiKit.ModalPanel(world, null, "InfoPanel", "How to play", size);
-        var text = UiKit.Label(world, body, "InfoText", HowToPlay.Text, new Vector2(0f, 10f), new Vector2(size.X - 80f, 760f),
-            29f, Palette.Ink, TextAlign.Left);
-        text.TopAligned = true;
+        const float fontSize = 29f;
+        const float line = fontSize * 1.25f;
+        var width = size.X - 80f;
+        var top = (-size.Y / 2f) + 110f;
+        var intro = UiKit.Label(world, body, "InfoText", HowToPlay.Intro, new Vector2(0f, top + (2.5f * line)), new Vector2(width, 5f * line),
+            fontSize, Palette.Ink, TextAlign.Left);
+        intro.TopAligned = true;
+        // The kinds as three columns, so they line up whatever the font.
+        var rowsTop = top + (5.3f * line);
+        float[] columns = [-width / 2f + 40f, -width / 2f + 260f, -width / 2f + 860f];
+        float[] widths = [220f, 600f, 400f];
+        for (var k = 0; k < HowToPlay.Kinds.Count; k++)
+        {
+            var (name, what, example) = HowToPlay.Kinds[k];
+            var y = rowsTop + (k * line);
+            string[] cells = [name, what, example];
+            for (var c = 0; c < 3; c++)
+            {
+                UiKit.Label(world, body, $"InfoKind{k}_{c}", cells[c], new Vector2(columns[c] + (widths[c] / 2f), y), new Vector2(widths[c], line),
+                    fontSize, c == 0 ? Palette.Gold : Palette.Ink, TextAlign.Left);
+            }
+        }
+        var outroTop = rowsTop + ((HowToPlay.Kinds.Count + 0.3f) * line);
+        var outro = UiKit.Label(world, body, "InfoOutro", HowToPlay.Outro, new Vector2(0f, outroTop + (4.5f * line)), new Vector2(width, 9f * line),
+            fontSize, Palette.Ink, TextAlign.Left);
+        outro.TopAligned = true;
         UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenInfoPanel, Key.Escape, accent: true);
         var panel = body.Parent!;

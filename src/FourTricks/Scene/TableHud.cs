@@ -5,7 +5,8 @@ using FourTricks.Table;
 namespace FourTricks.Scene;
 
 /// <summary>
-/// The table's running captions: which trick this is, each seat's total and who leads.
+/// The table's running captions: which trick this is, each seat's total, who leads, and the
+/// play mode the deal is locked to (on the marker shown once a trick has been started).
 /// Texts change only when their words do, so an idle table draws the same picture.
 /// </summary>
 public sealed class TableHud : Component
@@ -16,8 +17,9 @@ public sealed class TableHud : Component
     public Text? rightLabel;
     public Text? upLabel;
     public Text? leftLabel;
+    public Text? modeText;
 
-    private (int Round, bool Over, string Leader, int P, int R, int U, int L)? _shown;
+    private (int Round, bool Over, string Leader, int P, int R, int U, int L, bool Manual)? _shown;
 
     protected override void Update()
     {
@@ -30,7 +32,8 @@ public sealed class TableHud : Component
         var prefs = World.Settings;
         var now = (gm.round, gm.scoreboard is { ActiveSelf: true }, gm.firstPlayer ?? "",
             prefs.GetInt(ScoreKeys.PlayerScoreTotal), prefs.GetInt(ScoreKeys.RightScoreTotal),
-            prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal));
+            prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal),
+            gm.autoButton is { ActiveSelf: false });
         if (_shown == now)
         {
             return;
@@ -38,6 +41,8 @@ public sealed class TableHud : Component
         _shown = now;
         var trick = Math.Clamp(gm.round, 1, 4).ToString(CultureInfo.InvariantCulture);
         Set(trickText, gm.scoreboard is { ActiveSelf: true } ? "Deal over" : $"Trick {trick} of 4");
+        // The pressed mode's rival is the button hidden for the rest of the deal.
+        Set(modeText, now.Item8 ? "Manual play" : "Auto play");
         Set(playerLabel, Caption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
         Set(rightLabel, Caption("Right", ScoreKeys.RightScoreTotal, SeatNames.Right));
         Set(upLabel, Caption("Up", ScoreKeys.UpScoreTotal, SeatNames.Up));

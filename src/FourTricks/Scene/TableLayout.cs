@@ -40,7 +40,7 @@ public static class TableLayout
 
     // The piles the tricks are collected to, beside each seat's hand.
     public static readonly Vector2 PlayerPile = new(125f, 975f);
-    public static readonly Vector2 UpPile = new(1400f, 190f);
+    public static readonly Vector2 UpPile = new(1330f, 215f);
     public static readonly Vector2 LeftPile = new(125f, 190f);
     public static readonly Vector2 RightPile = new(1795f, 190f);
 

@@ -178,11 +178,11 @@ public static class TableSceneBuilder
         UiKit.Label(world, canvas, "Title", "Four Tricks", Title, new Vector2(380f, 60f), 48f, Palette.Gold);
         var blocker = UiKit.Node(world, canvas, "blocker", Blocker, new Vector2(260f, 40f));
         blocker.AddComponent(new Image { Color = new Rgba(0, 0, 0, 70), CornerRadius = 20f, CatchesPointer = false });
-        UiKit.Label(world, blocker, "BlockerText", "Deal under way", Vector2.Zero, blocker.Size, 24f, Palette.InkSoft);
+        var mode = UiKit.Label(world, blocker, "BlockerText", "", Vector2.Zero, blocker.Size, 24f, Palette.InkSoft);
         blocker.SetActive(false);
         gm.blocker = blocker;
 
-        var hud = canvas.AddComponent(new TableHud { gameManager = gm });
+        var hud = canvas.AddComponent(new TableHud { gameManager = gm, modeText = mode });
         hud.trickText = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
         hud.playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, new Vector2(300f, 40f), 28f);
         hud.upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, new Vector2(400f, 40f), 28f);

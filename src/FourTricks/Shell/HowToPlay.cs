@@ -1,24 +1,35 @@
 namespace FourTricks.Shell;
 
-/// <summary>The rules as the information panel tells them.</summary>
+/// <summary>The rules as the information panel tells them: a few lines, the kinds of group as a table, a few more lines.</summary>
 public static class HowToPlay
 {
-    public const string Text =
-        "Everyone gets 13 cards and lays them as four groups, one group in each of four tricks:\n"
+    public const string Intro =
+        "Everyone gets 13 cards and lays them as four groups, one in each of four tricks:\n"
         + "three cards in each of the first three tricks, four cards in the last.\n"
+        + "The best group takes the trick and every point on the table; the winner leads next.\n"
         + "\n"
-        + "Groups, strongest first:\n"
-        + "Troy: three of a number (7 7 7)  >  Wheel: A 3 2 of one suit\n"
-        + ">  Color run: three in a row of one suit (Q J 10 of hearts)  >  Run: three in a row (9 8 7)\n"
-        + ">  Color: three of one suit  >  Pair (K K 4)  >  High cards: the highest card decides.\n"
-        + "Q J 10 of hearts beats K K 4, and a pair of 5s beats A K 9 of mixed suits.\n"
+        + "Groups, strongest first:";
+
+    /// <summary>Each kind of group: its name, what it is, an example.</summary>
+    public static readonly IReadOnlyList<(string Name, string What, string Example)> Kinds =
+    [
+        ("Troy", "three of a number", "7 7 7"),
+        ("Wheel", "A 3 2 of one suit, laid in that order", "A 3 2 of clubs"),
+        ("Color run", "three in a row of one suit", "Q J 10 of hearts"),
+        ("Run", "three in a row", "9 8 7"),
+        ("Color", "three of one suit", "A 9 5 of spades"),
+        ("Pair", "two of a number", "K K 4"),
+        ("High cards", "anything else: the higher cards win", "K 9 6"),
+    ];
+
+    public const string Outro =
+        "So Q J 10 of hearts beats K K 4, and a pair of 5s beats A K 9 of mixed suits.\n"
         + "The fourth card of the last group only adds a little. A tie goes to the seat that laid later.\n"
         + "\n"
-        + "Points: 10, J, Q, K and A are worth 10 each; 2 to 9 are worth 5 each.\n"
-        + "The winner of a trick takes all the points on the table. The first total of 1000 wins.\n"
+        + "Points: 10, J, Q, K and A are worth 10; 2 to 9 are worth 5. The first total of 1000 wins.\n"
+        + "Auto play lays your groups for you. Manual play lays your best three neighbouring cards\n"
+        + "as you arranged them: drag cards sideways to build your groups.\n"
         + "\n"
-        + "Automatic play lays your groups for you. Manual play: drag cards to build your own groups.\n"
-        + "\n"
-        + "Keys: A automatic play, M manual play, Space collect the trick, Enter next deal,\n"
-        + "S scores, H these rules, G new game, R rate, O sound on or off, Esc exit or close.";
+        + "Keys: A auto play, M manual play, Space collect, Enter next deal, S scores,\n"
+        + "H these rules, G new game, R rate, O sound on or off, Esc leave or close.";
 }
