@@ -71,7 +71,7 @@ internal sealed record DesktopPaths(string ConfigDirectory, string StateDirector
         }
     }
 
-    // The XDG specification ignores relative paths in these variables.
+    // Relative paths in these variables do not count, by the XDG base-directory rules.
     private static string XdgBase(string? variable, string home, string fallback) =>
         !string.IsNullOrEmpty(variable) && Path.IsPathRooted(variable) ? variable : Path.Combine(home, fallback);
 }
