@@ -126,6 +126,7 @@ internal sealed class DesktopHost : IDisposable
             Application = _application,
             SoundDevice = _sound,
             Config = _config,
+            AnimateLayout = true,
         });
         GameScenes.Register(world);
         if (_options.ShowCardFaces)

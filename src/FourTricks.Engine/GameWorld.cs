@@ -28,6 +28,7 @@ public sealed class GameWorld
         Application = options.Application ?? new RecordingApplication();
         Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
         Config = options.Config ?? new GameConfig();
+        AnimateLayout = options.AnimateLayout;
         CanvasSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
         Time = new EngineTime();
         DelayedCalls = new DelayedCalls(Time, Log);
@@ -55,6 +56,9 @@ public sealed class GameWorld
 
     /// <summary>The application: quit, links, names.</summary>
     public IApplication Application { get; }
+
+    /// <summary>Whether rows glide their children into place instead of placing them at once.</summary>
+    public bool AnimateLayout { get; set; }
 
     /// <summary>Text settings of the program.</summary>
     public GameConfig Config { get; }

@@ -110,4 +110,26 @@ public class LayoutTests
 
         Assert.Equal(55f, World.Find("b")!.LocalPosition.X);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Where_layout_is_animated_a_moved_child_glides_and_a_new_one_appears_in_place(bool animate)
+    {
+        var host = new HeadlessHost(new WorldOptions { AnimateLayout = animate });
+        var row = host.World.CreateNode("row");
+        row.Size = new Vector2(1000f, 100f);
+        row.AddComponent(new RowLayout { Spacing = 0f, SlideRate = 10f });
+        var a = host.World.CreateNode("a", row);
+        var b = host.World.CreateNode("b", row);
+        a.Size = b.Size = new Vector2(100f, 40f);
+        host.RunFrames(1, 0.1f);
+        Assert.Equal(new[] { -50f, 50f }, new[] { a.LocalPosition.X, b.LocalPosition.X });
+
+        b.SiblingIndex = 0;
+        host.RunFrames(1, 0.1f);
+        Assert.Equal(animate, a.LocalPosition.X < 50f);
+        host.RunFrames(30, 0.1f);
+        Assert.Equal(new[] { 50f, -50f }, new[] { a.LocalPosition.X, b.LocalPosition.X });
+    }
 }

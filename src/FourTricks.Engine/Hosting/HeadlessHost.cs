@@ -28,6 +28,7 @@ public sealed class HeadlessHost
             Ads = options.Ads,
             AdSettings = options.AdSettings,
             Config = options.Config,
+            AnimateLayout = options.AnimateLayout,
             CanvasWidth = options.CanvasWidth,
             CanvasHeight = options.CanvasHeight,
         });

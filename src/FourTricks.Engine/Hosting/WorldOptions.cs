@@ -30,6 +30,9 @@ public sealed class WorldOptions
     /// <summary>Text settings of the program; empty by default.</summary>
     public GameConfig? Config { get; init; }
 
+    /// <summary>Whether rows glide their children into place (a window) or place them at once (tests).</summary>
+    public bool AnimateLayout { get; init; }
+
     /// <summary>Canvas width in canvas units.</summary>
     public float CanvasWidth { get; init; } = 1920f;
 

@@ -17,6 +17,9 @@ public static class TableLayout
     public static readonly Vector2 HandSize = new(1340f, 168f);
     public const float HandSpacing = 8f;
 
+    /// <summary>How quickly the hand's cards glide into their places (a dropped card, a new deal).</summary>
+    public const float HandSlideRate = 14f;
+
     // Computer seats: a face-down row at the top, columns at the sides, shrunk so the table stays open.
     public const float SeatHandScale = 0.62f;
     public const float SeatHandStep = 58f;

@@ -65,7 +65,7 @@ public static class TableSceneBuilder
         var glow = UiKit.Node(world, canvas, "ManualPreviewGlow", HandCentre, HandSize);
         var glowImage = glow.AddComponent(new Image { Color = new Rgba(255, 212, 112, 90), CornerRadius = 18f, Outline = Palette.Gold, CatchesPointer = false });
         var hand = UiKit.Node(world, canvas, "playerHandCanvas", HandCentre, HandSize);
-        hand.AddComponent(new RowLayout { Spacing = HandSpacing });
+        hand.AddComponent(new RowLayout { Spacing = HandSpacing, SlideRate = HandSlideRate });
         hand.AddComponent(new DropZone());
         var caption = UiKit.Label(world, canvas, "ManualPreviewCaption", "", HandCentre, new Vector2(420f, 40f), 26f, Palette.Gold);
         canvas.AddComponent(new ManualPreview { gameManager = gm, glow = glowImage, caption = caption });
