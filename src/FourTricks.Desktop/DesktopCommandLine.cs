@@ -48,10 +48,22 @@ internal static class DesktopCommandLine
             }
         });
         var showFaces = new Option<bool>("--show-card-faces") { Description = "Show all 52 card faces and the back instead of the table." };
+        var simulate = new Option<int?>("--simulate")
+        {
+            Description = "Play N whole games in automatic play without a window, print how each ended, and exit.",
+            HelpName = "N",
+        };
+        simulate.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--simulate takes a number of games of at least 1.");
+            }
+        });
 
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
         {
-            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces,
+            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces, simulate,
         };
         root.SetAction(parse => run(new DesktopOptions
         {
@@ -64,6 +76,7 @@ internal static class DesktopCommandLine
             Frames = parse.GetValue(frames),
             ShowCardFaces = parse.GetValue(showFaces),
             Press = ParseKeys(parse.GetValue(press)) ?? [],
+            Simulate = parse.GetValue(simulate),
         }));
         return root;
     }

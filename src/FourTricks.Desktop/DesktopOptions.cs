@@ -33,6 +33,9 @@ internal sealed record DesktopOptions
     /// <summary>Show every card face and the back instead of the table.</summary>
     public bool ShowCardFaces { get; init; }
 
+    /// <summary>Games to play without a window (a fast simulation), or null for the window.</summary>
+    public int? Simulate { get; init; }
+
     /// <summary>The frames a run takes before it ends, if it ends by itself.</summary>
     public int? FramesToRun => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
 }

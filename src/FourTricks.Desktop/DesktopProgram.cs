@@ -16,6 +16,10 @@ internal static class DesktopProgram
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>
     public static int Run(DesktopOptions options, Stopwatch sinceMain)
     {
+        if (options.Simulate is { } games)
+        {
+            return Simulate(games, options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -52,6 +56,22 @@ internal static class DesktopProgram
             Console.Error.WriteLine($"Four Tricks stopped on an error: {e.Message} (details in {paths.LogFile})");
             return 1;
         }
+    }
+
+    // No window, no files: the headless loop plays as fast as it can and says how each game ended.
+    private static int Simulate(int games, int seed)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
+        var simulator = new FourTricks.Simulation.Simulator(seed);
+        var won = 0;
+        for (var game = 1; game <= games; game++)
+        {
+            var result = simulator.PlayGame();
+            won += result.PlayerWon ? 1 : 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Game {game}: {result}"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {won} of {games}."));
+        return 0;
     }
 
     /// <summary>The program's version.</summary>

@@ -1,0 +1,82 @@
+using FourTricks.Engine;
+using FourTricks.Scene;
+using FourTricks.Table;
+
+namespace FourTricks.Simulation;
+
+/// <summary>
+/// Plays whole games in automatic play without a window, through the table's own keys, as
+/// fast as the machine allows: for balance checks and for replaying a seed.
+/// </summary>
+public sealed class Simulator
+{
+    // Coarse frames are enough: every rule runs on game time, not on the frame rate.
+    private const float FrameTime = 1f / 20f;
+    private const int FramesPerStep = 20 * 60;
+
+    private readonly HeadlessHost _host;
+
+    /// <summary>Sets up the table from <paramref name="seed"/>.</summary>
+    public Simulator(int seed)
+    {
+        _host = new HeadlessHost(new WorldOptions { Seed = seed, AdSettings = new SimulatedAdSettings { FillRate = 0 } })
+        {
+            FrameTime = FrameTime,
+        };
+        GameScenes.Register(_host.World);
+        _host.LoadScene(GameScenes.Table);
+    }
+
+    private GameManager Manager => _host.World.FindAll<GameManager>().Single();
+
+    /// <summary>Plays one game to its end and starts the next one; returns how it went.</summary>
+    public GameResult PlayGame()
+    {
+        // Every game opens on the start screen, the first one and each after a reload.
+        if (_host.World.Find("Start_") is not null)
+        {
+            _host.PressKey(Key.Enter);
+            _host.RunFrames(1);
+        }
+        var deals = 0;
+        while (true)
+        {
+            for (var trick = 0; trick < 4; trick++)
+            {
+                PlayTrick();
+            }
+            deals++;
+            var gm = Manager;
+            var totals = ScoreKeys.All.Skip(4).Select(_host.World.Settings.GetInt).ToArray();
+            var over = gm.youWinPanel!.ActiveSelf || gm.youLosePanel!.ActiveSelf;
+            _host.PressKey(Key.Enter);
+            _host.RunFrames(2);
+            if (over)
+            {
+                return new GameResult(deals, totals[0], totals[1], totals[2], totals[3]);
+            }
+        }
+    }
+
+    private void PlayTrick()
+    {
+        _host.PressKey(Key.A);
+        Run(() => Manager.chooseWinnerButton!.Interactable, "the trick was never decided");
+        _host.PressKey(Key.Space);
+        _host.RunFrames(1);
+        Run(() => !Manager.winnerFound, "the trick was never collected");
+        if (!Manager.scoreboard!.ActiveSelf)
+        {
+            // The play buttons come back a second after the collect.
+            Run(() => Manager.autoButton!.GetComponent<Button>()!.Interactable, "the play button never came back");
+        }
+    }
+
+    private void Run(Func<bool> condition, string failure)
+    {
+        if (!_host.RunUntil(condition, FramesPerStep))
+        {
+            throw new InvalidOperationException($"Simulation stuck: {failure}.");
+        }
+    }
+}
