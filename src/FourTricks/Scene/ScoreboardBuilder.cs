@@ -17,8 +17,9 @@ internal static class ScoreboardBuilder
         board.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = true });
         var half = ScoreboardSize / 2f;
         UiKit.Label(world, board, "ScoreboardTitle", "Scoreboard", new Vector2(0f, -half.Y + 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
-        var hide = UiKit.Button(world, board, "ScoreboardHide", "Hide", new Vector2(half.X - 90f, -half.Y + 52f), new Vector2(120f, 52f), () => board.SetActive(false), fontSize: 26f);
-        _ = hide;
+        // Hiding is all this button does; the bar's Scores (S) brings the board back.
+        UiKit.Button(world, board, "ScoreboardHide", "Hide", new Vector2(half.X - 90f, -half.Y + 52f), new Vector2(120f, 52f),
+            () => board.SetActive(false), fontSize: 26f);
 
         string[] headings = ["You", "Right", "Up", "Left"];
         var deals = new Text[4];
