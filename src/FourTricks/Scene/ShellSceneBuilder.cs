@@ -89,18 +89,19 @@ public static class ShellSceneBuilder
         var canvas = world.CanvasSize;
         var start = UiKit.Node(world, null, "Start_", canvas / 2f, canvas);
         start.AddComponent(new ModalLayer());
-        start.AddComponent(new Image { Color = Palette.FeltDark });
-        // Lighter felt towards the middle: a few stacked soft rects read as a gradient.
-        for (var band = 1; band <= 4; band++)
+        start.AddComponent(new Image { Color = Palette.Felt });
+        var light = UiKit.Node(world, start, "StartFeltLight", Vector2.Zero, canvas);
+        light.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+        // The four aces fanned along the bottom edge, as if a hand were being picked up.
+        string[] suits = ["Maca", "Kupa", "Sinek", "Karo"];
+        for (var i = 0; i < suits.Length; i++)
         {
-            var glow = UiKit.Node(world, start, "StartGlow" + band, Vector2.Zero,
-                new Vector2(canvas.X - (band * 300f), canvas.Y - (band * 160f)));
-            glow.AddComponent(new Image
-            {
-                Color = Palette.Felt.WithAlpha((byte)(60 * band)),
-                CornerRadius = 200f,
-                CatchesPointer = false,
-            });
+            var offset = i - 1.5f;
+            var card = UiKit.Node(world, start, "StartAce" + suits[i], new Vector2(offset * 120f, (canvas.Y / 2f) - 70f + (MathF.Abs(offset) * 18f)),
+                new Vector2(120f, 168f));
+            card.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+            card.LocalEulerAngles = new Vector3(0f, 0f, -offset * 9f);
+            card.AddComponent(new Image { Sprite = new Sprite($"card/{suits[i]}/14"), Shadow = true, CatchesPointer = false });
         }
         UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
         UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",
