@@ -17,27 +17,22 @@ internal static class DisplayProbe
         {
             return true;
         }
+        // libX11 stays loaded: GLFW loads it next anyway, and unloading a library that has
+        // opened a display can leave its exit and thread hooks pointing at unmapped code.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
         {
             return false;
         }
-        try
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return false;
-            }
-            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            _ = ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
+            return false;
         }
-        finally
+        var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero)
         {
-            NativeLibrary.Free(library);
+            return false;
         }
+        _ = ((delegate* unmanaged<IntPtr, int>)close)(display);
+        return true;
     }
 }

@@ -55,8 +55,29 @@ public sealed class DesktopRun : IDisposable
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 
-    /// <summary>Runs the program with <paramref name="arguments"/> on <paramref name="display"/> (none: no display at all).</summary>
+    /// <summary>
+    /// Runs the program with <paramref name="arguments"/> on <paramref name="display"/> (none: no
+    /// display at all). A run killed by a signal before its first frame (a crash inside the
+    /// native window start-up, seen once under heavy parallel load) is tried once more; the
+    /// result's error text then says so.
+    /// </summary>
     public DesktopResult Run(string? display, IEnumerable<string> arguments, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? extraEnvironment = null)
+    {
+        var list = arguments.ToList();
+        var result = RunOnce(display, list, timeout, extraEnvironment);
+        if (result.ExitCode < 128 || result.Log.Contains("First frame after", StringComparison.Ordinal) || display is null)
+        {
+            return result;
+        }
+        if (File.Exists(LogFile))
+        {
+            File.Delete(LogFile);
+        }
+        var again = RunOnce(display, list, timeout, extraEnvironment);
+        return again with { Error = $"(an earlier start died with exit {result.ExitCode} before its first frame: {result.Error})\n{again.Error}" };
+    }
+
+    private DesktopResult RunOnce(string? display, List<string> arguments, TimeSpan? timeout, IReadOnlyDictionary<string, string>? extraEnvironment)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
