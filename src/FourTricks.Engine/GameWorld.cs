@@ -287,6 +287,7 @@ public sealed class GameWorld
         component.Awake();
     }
 
+    // Leaves the frame's component list fresh for the per-frame steps that follow.
     private void RunStarts()
     {
         // Starts may make new components (a deal makes card views); those start too.
@@ -308,11 +309,11 @@ public sealed class GameWorld
                 return;
             }
         }
+        CollectActiveComponents(_frameComponents, _layouts);
     }
 
     private void RunUpdates()
     {
-        CollectActiveComponents(_frameComponents, _layouts);
         foreach (var component in _frameComponents)
         {
             if (component.Started && !component.IsDestroyed && component.Node.ActiveInHierarchy)

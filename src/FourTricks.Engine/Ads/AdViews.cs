@@ -65,20 +65,20 @@ internal static class AdViews
         closeButton.AddListener(close);
         AddText(world, closeNode, "AdCloseText", "Close (Esc)", Vector3.Zero, 34f, new Rgba(30, 30, 30));
 
-        var state = root.AddComponent(new CountdownState { ClosableAt = closableAt, Label = countdown, Close = closeButton });
+        var state = root.AddComponent(new AdCountdownState { ClosableAt = closableAt, Label = countdown, Close = closeButton });
         UpdateCountdown(state, world.Time.RealTime);
         return root;
     }
 
     public static void UpdateCountdown(AdObject ad, double now)
     {
-        if (ad.View?.GetComponent<CountdownState>() is { } state)
+        if (ad.View?.GetComponent<AdCountdownState>() is { } state)
         {
             UpdateCountdown(state, now);
         }
     }
 
-    private static void UpdateCountdown(CountdownState state, double now)
+    private static void UpdateCountdown(AdCountdownState state, double now)
     {
         var left = state.ClosableAt - now;
         state.Close.Interactable = left <= 0;
@@ -93,14 +93,5 @@ internal static class AdViews
         node.LocalPosition = position;
         node.Size = new Vector2(parent.Size.X - 40f, size * 1.6f);
         return node.AddComponent(new Text { Content = content, FontSize = size, Color = color });
-    }
-
-    private sealed class CountdownState : Component
-    {
-        public double ClosableAt { get; init; }
-
-        public required Text Label { get; init; }
-
-        public required Button Close { get; init; }
     }
 }

@@ -17,20 +17,12 @@ public sealed class HeadlessHost
         Log = options.Log as DebugLog ?? new DebugLog();
         Sound = options.SoundDevice as SilentSoundDevice ?? new SilentSoundDevice();
         Application = options.Application as RecordingApplication ?? new RecordingApplication();
-        World = new GameWorld(new WorldOptions
+        // The recorders are kept so a test can read them; everything else passes through.
+        World = new GameWorld(options with
         {
-            Settings = options.Settings,
             Log = options.Log ?? Log,
-            Random = options.Random,
-            Seed = options.Seed,
             Application = options.Application ?? Application,
             SoundDevice = options.SoundDevice ?? Sound,
-            Ads = options.Ads,
-            AdSettings = options.AdSettings,
-            Config = options.Config,
-            AnimateLayout = options.AnimateLayout,
-            CanvasWidth = options.CanvasWidth,
-            CanvasHeight = options.CanvasHeight,
         });
     }
 

@@ -1,7 +1,7 @@
 namespace FourTricks.Engine;
 
 /// <summary>The services a world is built with; anything left out gets its headless stand-in.</summary>
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     /// <summary>Stored settings; in memory by default.</summary>
     public ISettingsStore? Settings { get; init; }

@@ -46,9 +46,3 @@ public sealed class Coroutine
         return false;
     }
 }
-
-/// <summary>Yield this from a routine to wait seconds of game time.</summary>
-public sealed record WaitForSeconds(float Seconds);
-
-/// <summary>Yield this from a routine to wait seconds of real time, whatever game time does.</summary>
-public sealed record WaitForSecondsRealtime(float Seconds);

@@ -13,7 +13,6 @@ public sealed class DelayedCalls
     private readonly List<Pending> _pending = [];
     private readonly EngineTime _time;
     private readonly IDebugLog _log;
-    private long _sequence;
 
     internal DelayedCalls(EngineTime time, IDebugLog log)
     {
@@ -32,7 +31,7 @@ public sealed class DelayedCalls
             _log.Write($"Invoke: {owner.GetType().Name} has no parameterless method named '{methodName}'.");
             return;
         }
-        _pending.Add(new Pending(owner, method, _time.Time + seconds, _sequence++, _time.FrameCount));
+        _pending.Add(new Pending(owner, method, _time.Time + seconds, _time.FrameCount));
     }
 
     internal bool IsPending(Component owner, string methodName) =>
@@ -73,5 +72,5 @@ public sealed class DelayedCalls
         return null;
     }
 
-    private sealed record Pending(Component Owner, MethodInfo Method, double DueTime, long Sequence, long ScheduledFrame);
+    private sealed record Pending(Component Owner, MethodInfo Method, double DueTime, long ScheduledFrame);
 }
