@@ -122,16 +122,14 @@ public partial class PlayerController : Component
     public void InitialGame()
     {
         var prefs = World.Settings;
-        if (prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
-            || prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+        if (ScoreKeys.Reached(prefs, ScoreKeys.PlayerScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.RightScoreTotal)
+            || ScoreKeys.Reached(prefs, ScoreKeys.UpScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.LeftScoreTotal))
         {
             prefs.SetInt(ScoreKeys.RightScoreTotal, 0);
             prefs.SetInt(ScoreKeys.PlayerScoreTotal, 0);
             prefs.SetInt(ScoreKeys.UpScoreTotal, 0);
             prefs.SetInt(ScoreKeys.LeftScoreTotal, 0);
-            ClearDealScores(prefs);
+            ScoreKeys.ClearDealScores(prefs);
             World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
         }
 
@@ -139,7 +137,7 @@ public partial class PlayerController : Component
         gm.manuelButton!.GetComponent<Button>()!.Interactable = true;
         gm.manuelButton.SetActive(true);
         gm.autoButton!.SetActive(true);
-        ClearDealScores(prefs);
+        ScoreKeys.ClearDealScores(prefs);
 
         deck.Clear();
         playerHand.Clear();
@@ -162,13 +160,5 @@ public partial class PlayerController : Component
         gm.Button_Play();
         gm.blocker!.SetActive(false);
         gm.scoreboard!.SetActive(false);
-    }
-
-    private static void ClearDealScores(ISettingsStore prefs)
-    {
-        prefs.SetInt(ScoreKeys.PlayerScore, 0);
-        prefs.SetInt(ScoreKeys.RightScore, 0);
-        prefs.SetInt(ScoreKeys.UpScore, 0);
-        prefs.SetInt(ScoreKeys.LeftScore, 0);
     }
 }

@@ -27,7 +27,10 @@ public sealed class Simulator
         _host.LoadScene(GameScenes.Table);
     }
 
-    private GameManager Manager => _host.World.FindAll<GameManager>().Single();
+    private GameManager? _manager;
+
+    // The table of the scene now loaded: looked up again only after a reload.
+    private GameManager Manager => _manager.IsPresent() ? _manager : _manager = _host.World.FindAll<GameManager>().Single();
 
     /// <summary>Plays one game to its end and starts the next one; returns how it went.</summary>
     public GameResult PlayGame()

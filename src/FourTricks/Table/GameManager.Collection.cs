@@ -30,17 +30,16 @@ public partial class GameManager
             AddToTotal(upTotalScoreText, ScoreKeys.UpScoreTotal, ScoreKeys.UpScore);
             AddToTotal(leftTotalScoreText, ScoreKeys.LeftScoreTotal, ScoreKeys.LeftScore);
 
-            if (Prefs.GetInt(ScoreKeys.PlayerScoreTotal) >= ScoreKeys.GameTarget)
+            if (ScoreKeys.Reached(Prefs, ScoreKeys.PlayerScoreTotal))
             {
                 youWinPanel!.SetActive(true);
-                ClearDealScores();
+                ScoreKeys.ClearDealScores(Prefs);
             }
-            if (Prefs.GetInt(ScoreKeys.RightScoreTotal) >= ScoreKeys.GameTarget
-                || Prefs.GetInt(ScoreKeys.UpScoreTotal) >= ScoreKeys.GameTarget
-                || Prefs.GetInt(ScoreKeys.LeftScoreTotal) >= ScoreKeys.GameTarget)
+            if (ScoreKeys.Reached(Prefs, ScoreKeys.RightScoreTotal) || ScoreKeys.Reached(Prefs, ScoreKeys.UpScoreTotal)
+                || ScoreKeys.Reached(Prefs, ScoreKeys.LeftScoreTotal))
             {
                 youLosePanel!.SetActive(true);
-                ClearDealScores();
+                ScoreKeys.ClearDealScores(Prefs);
             }
             scoreboard!.SetActive(true);
             button_Continue!.SetActive(false);
@@ -142,13 +141,5 @@ public partial class GameManager
         var total = Prefs.GetInt(totalKey) + Prefs.GetInt(dealKey);
         Prefs.SetInt(totalKey, total);
         totalText!.Content = total.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void ClearDealScores()
-    {
-        Prefs.SetInt(ScoreKeys.PlayerScore, 0);
-        Prefs.SetInt(ScoreKeys.RightScore, 0);
-        Prefs.SetInt(ScoreKeys.UpScore, 0);
-        Prefs.SetInt(ScoreKeys.LeftScore, 0);
     }
 }

@@ -1,3 +1,5 @@
+using FourTricks.Engine;
+
 namespace FourTricks.Table;
 
 /// <summary>The eight stored score keys: one deal score and one total per seat.</summary>
@@ -16,6 +18,21 @@ public static class ScoreKeys
     public static readonly IReadOnlyList<string> All =
         [PlayerScore, RightScore, UpScore, LeftScore, PlayerScoreTotal, RightScoreTotal, UpScoreTotal, LeftScoreTotal];
 
+    /// <summary>The four deal scores, seats in their cyclic order.</summary>
+    public static readonly IReadOnlyList<string> DealScores = [PlayerScore, RightScore, UpScore, LeftScore];
+
     /// <summary>The total a game is won or lost at.</summary>
     public const int GameTarget = 1000;
+
+    /// <summary>True when the total under <paramref name="totalKey"/> has reached the target.</summary>
+    public static bool Reached(ISettingsStore prefs, string totalKey) => prefs.GetInt(totalKey) >= GameTarget;
+
+    /// <summary>Sets the four deal scores to 0, seat by seat.</summary>
+    public static void ClearDealScores(ISettingsStore prefs)
+    {
+        foreach (var key in DealScores)
+        {
+            prefs.SetInt(key, 0);
+        }
+    }
 }
