@@ -1,6 +1,5 @@
 using System.Numerics;
 using FourTricks.Engine;
-using FourTricks.Scene;
 using FourTricks.Table;
 
 namespace FourTricks.Desktop.Tests;
@@ -27,12 +26,7 @@ public sealed class PlayTests
         var image = PngImage.Load(png);
 
         // The same run headless says where everything is.
-        var host = new HeadlessHost(new WorldOptions { Seed = 3 });
-        GameScenes.Register(host.World);
-        host.LoadScene(GameScenes.Table);
-        host.PressKey(Key.Enter);
-        host.PressKey(Key.A);
-        host.RunFrames(frames);
+        var host = HeadlessTable.Run(seed: 3, frames, Key.Enter, Key.A);
         var gm = host.World.FindAll<GameManager>().Single();
         Assert.True(gm.chooseWinnerButton!.Interactable, "the trick was not decided by then");
         Assert.Equal(12, gm.cardsOnTble.Count);
@@ -68,10 +62,7 @@ public sealed class PlayTests
             return; // xdotool is not installed; the mouse path cannot be driven.
         }
         const int seed = 9;
-        var host = new HeadlessHost(new WorldOptions { Seed = seed });
-        GameScenes.Register(host.World);
-        host.LoadScene(GameScenes.Table);
-        host.RunFrames(5);
+        var host = HeadlessTable.Run(seed, frames: 5);
         var playAt = HeadlessHost.CentreOf(host.World.Find("Button_Start_Play")!);
         host.PressKey(Key.Enter);
         host.RunFrames(2);

@@ -32,11 +32,7 @@ public sealed class WindowTests
         Assert.Contains("Seed: 1", result.Log, StringComparison.Ordinal);
         Assert.Contains("First frame after", result.Log, StringComparison.Ordinal);
 
-        var host = new HeadlessHost(new WorldOptions { Seed = 1 });
-        GameScenes.Register(host.World);
-        host.LoadScene(GameScenes.Table);
-        host.PressKey(Key.Enter);
-        host.RunFrames(30);
+        var host = HeadlessTable.Run(seed: 1, frames: 30, Key.Enter);
         var world = host.World;
         var list = host.Draw();
         Assert.Null(world.Find("Start_"));
@@ -87,10 +83,7 @@ public sealed class WindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(png);
 
-        var host = new HeadlessHost(new WorldOptions { Seed = 7 });
-        GameScenes.Register(host.World);
-        host.LoadScene(GameScenes.Table);
-        host.RunFrames(DesktopOptions.DefaultScreenshotFrames);
+        var host = HeadlessTable.Run(seed: 7, frames: DesktopOptions.DefaultScreenshotFrames);
         var play = host.World.Find("Button_Start_Play")!;
         var left = play.Position.X - (play.Size.X / 2f) + 12f;
         var colour = image[(int)left, (int)play.Position.Y];
@@ -166,10 +159,7 @@ public sealed class WindowTests
             return; // xdotool is not installed; the mouse path cannot be driven.
         }
         // Where the buttons are, from the same scene headless.
-        var host = new HeadlessHost(new WorldOptions { Seed = 5 });
-        GameScenes.Register(host.World);
-        host.LoadScene(GameScenes.Table);
-        host.RunFrames(5);
+        var host = HeadlessTable.Run(seed: 5, frames: 5);
         var exit = host.World.Find("Button_Start_Exit")!;
         var exitAt = HeadlessHost.CentreOf(exit);
         host.Click(exit);
