@@ -35,14 +35,7 @@ public sealed class ManualPreview : Component
             return;
         }
 
-        _shown.Clear();
-        foreach (var view in hand.Children)
-        {
-            if (view.GetComponent<CardDisplay>()?.card is { } card)
-            {
-                _shown.Add(card);
-            }
-        }
+        GameManager.HandCards(hand, _shown);
         if (!SameCards(_shown, _last))
         {
             _last.Clear();

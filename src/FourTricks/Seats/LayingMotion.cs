@@ -31,13 +31,8 @@ internal static class LayingMotion
             card.Position = Points.MoveTowards(card.Position, place.Position, speed * dt);
             card.LocalScale = Points.MoveTowards(card.LocalScale, scaleTarget, scaleSpeed * dt);
             card.LocalEulerAngles = Points.RotateTowards(card.LocalEulerAngles, new Vector3(0f, 0f, EndAngles[i]), TurnSpeed * dt);
-        }
-        for (var i = 0; i < cards.Length; i++)
-        {
-            if (cards[i] is { } card && places[i] is { } place && Points.Distance(card.Position, place.Position) >= ArrivalDistance)
-            {
-                arrived = false;
-            }
+            // Only the position counts: a scale or turn still under way keeps its last value.
+            arrived &= Points.Distance(card.Position, place.Position) < ArrivalDistance;
         }
         return arrived;
     }

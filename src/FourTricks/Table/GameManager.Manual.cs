@@ -44,6 +44,14 @@ public partial class GameManager
     internal static List<Card> HandCards(SceneNode hand)
     {
         var cards = new List<Card>(hand.ChildCount);
+        HandCards(hand, cards);
+        return cards;
+    }
+
+    /// <summary>Fills <paramref name="cards"/> with the cards of the hand area's views, in display order.</summary>
+    internal static void HandCards(SceneNode hand, List<Card> cards)
+    {
+        cards.Clear();
         foreach (var view in hand.Children)
         {
             if (view.GetComponent<CardDisplay>()?.card is { } card)
@@ -51,7 +59,6 @@ public partial class GameManager
                 cards.Add(card);
             }
         }
-        return cards;
     }
 
     /// <summary>
