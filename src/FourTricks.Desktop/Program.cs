@@ -1,14 +1,103 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using FourTricks.Engine;
 
 namespace FourTricks.Desktop;
 
-/// <summary>The desktop program: parses the command line and runs the window.</summary>
+/// <summary>
+/// The desktop program: parses the command line, then start-up before the window (the display
+/// check, folders, the log, the seed and the config) and the window itself.
+/// </summary>
 internal static class Program
 {
+    /// <summary>The one line printed when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "Four Tricks needs a graphical display (set DISPLAY, or run it under xvfb-run).";
+
     private static int Main(string[] args)
     {
         // Started first so the start-up time covers everything the program itself does.
         var sinceMain = Stopwatch.StartNew();
-        return DesktopCommandLine.Create(options => DesktopProgram.Run(options, sinceMain)).Parse(args).Invoke();
+        return CommandLine.Create(options => Run(options, sinceMain)).Parse(args).Invoke();
     }
+
+    /// <summary>Runs the program with parsed options; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, Stopwatch sinceMain)
+    {
+        if (options.Simulate is { } games)
+        {
+            return Simulate(games, options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
+        }
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        AppPaths paths;
+        try
+        {
+            paths = AppPaths.Resolve(options.ConfigDir, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            paths.CreateFolders();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Four Tricks cannot create its folders: {e.Message}");
+            return 1;
+        }
+
+        using var fileLog = new FileLog(paths.LogFile, options.Verbose);
+        var log = new DebugLog(keepLines: false);
+        log.AddSink(fileLog.Write);
+        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        log.Write($"Four Tricks {Version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
+        log.Write($"Config folder {paths.ConfigDirectory}, log {paths.LogFile}");
+        var config = new GameConfig(ConfigValues.Load(paths.ConfigFile, ConfigValues.ProcessEnvironment(), log.Write));
+        try
+        {
+            using var host = new WindowHost(options, paths, log, config, seed, sinceMain);
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            log.Write($"Fatal: {e}");
+            Console.Error.WriteLine($"Four Tricks stopped on an error: {e.Message} (details in {paths.LogFile})");
+            return 1;
+        }
+    }
+
+    // No window, no files: the headless loop plays as fast as it can and says how each game ended.
+    private static int Simulate(int games, int seed)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
+        var simulator = new FourTricks.Simulation.Simulator(seed);
+        var won = 0;
+        for (var game = 1; game <= games; game++)
+        {
+            var result = simulator.PlayGame();
+            won += result.PlayerWon ? 1 : 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Game {game}: {result}"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {won} of {games}."));
+        return 0;
+    }
+
+    /// <summary>The program's version.</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    /// <summary>False on Linux (and the BSDs) when neither DISPLAY nor WAYLAND_DISPLAY is set.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>The corrupt-settings timestamp: UTC, yyyyMMddTHHmmssZ.</summary>
+    public static string Timestamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 }

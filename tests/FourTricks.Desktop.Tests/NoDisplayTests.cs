@@ -13,7 +13,7 @@ public sealed class NoDisplayTests
         using var run = new DesktopRun();
         var result = run.Run(display: null, ["--seed", "3", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(60));
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal(DesktopProgram.NoDisplayMessage, result.Error.Trim());
+        Assert.Equal(Program.NoDisplayMessage, result.Error.Trim());
         Assert.Equal("", result.Output.Trim());
     }
 

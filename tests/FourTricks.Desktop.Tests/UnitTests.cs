@@ -7,10 +7,10 @@ namespace FourTricks.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static DesktopOptions? Parse(params string[] args)
+    private static LaunchOptions? Parse(params string[] args)
     {
-        DesktopOptions? parsed = null;
-        var exit = DesktopCommandLine.Create(o =>
+        LaunchOptions? parsed = null;
+        var exit = CommandLine.Create(o =>
         {
             parsed = o;
             return 0;
@@ -58,10 +58,10 @@ public sealed class PathsAndConfigTests
     [Fact]
     public void Linux_folders_follow_xdg_then_home()
     {
-        var xdg = DesktopPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st")), linux: true);
+        var xdg = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st")), linux: true);
         Assert.Equal("/cfg/four-tricks/settings.json", xdg.SettingsFile);
         Assert.Equal("/st/four-tricks/four-tricks.log", xdg.LogFile);
-        var home = DesktopPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "relative")), linux: true);
+        var home = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "relative")), linux: true);
         Assert.Equal("/home/u/.config/four-tricks/config.json", home.ConfigFile);
         Assert.Equal("/home/u/.local/state/four-tricks", home.StateDirectory);
     }
@@ -70,8 +70,8 @@ public sealed class PathsAndConfigTests
     public void The_option_beats_the_environment_variable()
     {
         var env = Env(("HOME", "/home/u"), ("FOURTRICKS_CONFIG_DIR", "/from-env"));
-        Assert.Equal("/from-env", DesktopPaths.Resolve(null, env, linux: true).ConfigDirectory);
-        Assert.Equal("/from-option", DesktopPaths.Resolve("/from-option", env, linux: true).ConfigDirectory);
+        Assert.Equal("/from-env", AppPaths.Resolve(null, env, linux: true).ConfigDirectory);
+        Assert.Equal("/from-option", AppPaths.Resolve("/from-option", env, linux: true).ConfigDirectory);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class PathsAndConfigTests
         try
         {
             var folder = Path.Combine(root, "a", "b");
-            DesktopPaths.CreatePrivateDirectory(folder);
+            AppPaths.CreatePrivateDirectory(folder);
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
         finally
@@ -103,7 +103,7 @@ public sealed class PathsAndConfigTests
             var file = Path.Combine(root, "config.json");
             File.WriteAllText(file, """{ "app.company": "FromFile", "ads.banner": "b1", "ratio": 2, "nested": { "x": 1 } }""");
             var logged = new List<string>();
-            var values = DesktopConfig.Load(file, new Dictionary<string, string>
+            var values = ConfigValues.Load(file, new Dictionary<string, string>
             {
                 ["FOURTRICKS_ADS_BANNER"] = "fromEnv",
                 ["FOURTRICKS_APP_PRODUCT"] = "Product",
@@ -135,7 +135,7 @@ public sealed class PathsAndConfigTests
             var file = Path.Combine(root, "config.json");
             File.WriteAllText(file, "{ not json");
             var logged = new List<string>();
-            Assert.Empty(DesktopConfig.Load(file, new Dictionary<string, string>(), logged.Add));
+            Assert.Empty(ConfigValues.Load(file, new Dictionary<string, string>(), logged.Add));
             Assert.Single(logged);
         }
         finally
@@ -147,16 +147,16 @@ public sealed class PathsAndConfigTests
     [Fact]
     public void The_corrupt_file_timestamp_is_utc_compact()
     {
-        Assert.Matches(@"^\d{8}T\d{6}Z$", DesktopProgram.Timestamp());
+        Assert.Matches(@"^\d{8}T\d{6}Z$", Program.Timestamp());
     }
 
     [Fact]
     public void Only_linux_without_display_variables_lacks_a_display()
     {
         var expected = !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
-        Assert.Equal(expected, DesktopProgram.HasDisplay(_ => null));
-        Assert.True(DesktopProgram.HasDisplay(k => k == "DISPLAY" ? ":1" : null));
-        Assert.True(DesktopProgram.HasDisplay(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        Assert.Equal(expected, Program.HasDisplay(_ => null));
+        Assert.True(Program.HasDisplay(k => k == "DISPLAY" ? ":1" : null));
+        Assert.True(Program.HasDisplay(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null));
     }
 }
 
@@ -166,9 +166,9 @@ public sealed class ApplicationTests
     public void Names_come_from_the_config_with_defaults()
     {
         var log = new DebugLog();
-        var defaults = new DesktopApplication(new GameConfig(), log);
+        var defaults = new SystemApplication(new GameConfig(), log);
         Assert.Equal(("FourTricksGames", "FourTricks"), (defaults.CompanyName, defaults.ProductName));
-        var set = new DesktopApplication(new GameConfig(new Dictionary<string, string> { ["app.company"] = "C", ["app.product"] = "P" }), log);
+        var set = new SystemApplication(new GameConfig(new Dictionary<string, string> { ["app.company"] = "C", ["app.product"] = "P" }), log);
         Assert.Equal(("C", "P"), (set.CompanyName, set.ProductName));
         set.Quit();
         Assert.True(set.QuitRequested);
@@ -179,7 +179,7 @@ public sealed class ApplicationTests
     {
         var started = new List<ProcessStartInfo>();
         var log = new DebugLog();
-        var app = new DesktopApplication(new GameConfig(), log, info =>
+        var app = new SystemApplication(new GameConfig(), log, info =>
         {
             started.Add(info);
             return null;
@@ -203,7 +203,7 @@ public sealed class ApplicationTests
     public void A_missing_opener_logs_one_line()
     {
         var log = new DebugLog();
-        var app = new DesktopApplication(new GameConfig(), log, _ => throw new System.ComponentModel.Win32Exception("no such file"));
+        var app = new SystemApplication(new GameConfig(), log, _ => throw new System.ComponentModel.Win32Exception("no such file"));
         app.OpenLink("https://example.org/");
         Assert.Single(log.Lines, l => l.Contains("Could not open", StringComparison.Ordinal));
     }

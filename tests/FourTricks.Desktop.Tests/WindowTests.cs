@@ -83,7 +83,7 @@ public sealed class WindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         var image = PngImage.Load(png);
 
-        var host = HeadlessTable.Run(seed: 7, frames: DesktopOptions.DefaultScreenshotFrames);
+        var host = HeadlessTable.Run(seed: 7, frames: LaunchOptions.DefaultScreenshotFrames);
         var play = host.World.Find("Button_Start_Play")!;
         var left = play.Position.X - (play.Size.X / 2f) + 12f;
         var colour = image[(int)left, (int)play.Position.Y];

@@ -12,7 +12,7 @@ namespace FourTricks.Desktop;
 /// "FourTricksGames" and "FourTricks"); the game's ad placements "ads.banner",
 /// "ads.interstitial", "ads.ios.banner" and "ads.ios.interstitial".
 /// </summary>
-internal static class DesktopConfig
+internal static class ConfigValues
 {
     /// <summary>The prefix of the overriding environment variables.</summary>
     public const string EnvironmentPrefix = "FOURTRICKS_";
@@ -24,7 +24,7 @@ internal static class DesktopConfig
     ];
 
     // Variables with the prefix that are not config values.
-    private static readonly HashSet<string> NotConfig = new(StringComparer.Ordinal) { DesktopPaths.ConfigDirVariable };
+    private static readonly HashSet<string> NotConfig = new(StringComparer.Ordinal) { AppPaths.ConfigDirVariable };
 
     /// <summary>The environment variable that overrides <paramref name="key"/>.</summary>
     public static string VariableFor(string key) =>

@@ -14,7 +14,7 @@ namespace FourTricks.Desktop;
 /// window changed); otherwise just poll input. Then wait for the next frame, polling input
 /// every few milliseconds, so quick clicks are never lost and input cuts an idle wait short.
 /// </summary>
-internal sealed class DesktopHost : IDisposable
+internal sealed class WindowHost : IDisposable
 {
     /// <summary>The window's title.</summary>
     public const string Title = "Four Tricks";
@@ -30,8 +30,8 @@ internal sealed class DesktopHost : IDisposable
 
     private const float ScreenshotFrameTime = 1f / 60f;
 
-    private readonly DesktopOptions _options;
-    private readonly DesktopPaths _paths;
+    private readonly LaunchOptions _options;
+    private readonly AppPaths _paths;
     private readonly DebugLog _log;
     private readonly GameConfig _config;
     private readonly int _seed;
@@ -46,13 +46,13 @@ internal sealed class DesktopHost : IDisposable
     private SpriteAtlas? _atlas;
     private Renderer? _renderer;
     private GameWorld? _world;
-    private DesktopApplication? _application;
+    private SystemApplication? _application;
     private bool _firstFrameLogged;
     private InputWaiter _waiter = InputWaiter.Sliced();
     private long _pollTicks;
     private int _polls;
 
-    public DesktopHost(DesktopOptions options, DesktopPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
+    public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
     {
         _options = options;
         _paths = paths;
@@ -117,10 +117,10 @@ internal sealed class DesktopHost : IDisposable
 
     private GameWorld CreateWorld()
     {
-        _application = new DesktopApplication(_config, _log);
+        _application = new SystemApplication(_config, _log);
         var world = new GameWorld(new WorldOptions
         {
-            Settings = new JsonFileSettingsStore(_paths.SettingsFile, _log, DesktopProgram.Timestamp),
+            Settings = new JsonFileSettingsStore(_paths.SettingsFile, _log, Program.Timestamp),
             Log = _log,
             Random = new SeededRandom(_seed),
             Application = _application,
@@ -294,7 +294,7 @@ internal sealed class DesktopHost : IDisposable
 
     private int RunScreenshot(GameWorld world, string path)
     {
-        var frames = _options.FramesToRun ?? DesktopOptions.DefaultScreenshotFrames;
+        var frames = _options.FramesToRun ?? LaunchOptions.DefaultScreenshotFrames;
         for (var i = 0; i < frames && !ShouldQuit(world); i++)
         {
             world.Step(ScreenshotFrameTime);

@@ -10,13 +10,13 @@ namespace FourTricks.Desktop;
 /// link being its one argument. Only web, mail and store links (market://details?id=...)
 /// are opened, each exactly as given; what the system does with a store link is its affair.
 /// </summary>
-internal sealed class DesktopApplication : IApplication
+internal sealed class SystemApplication : IApplication
 {
     private readonly IDebugLog _log;
     private readonly Func<ProcessStartInfo, Process?> _start;
 
     /// <summary>Creates it from the config; <paramref name="start"/> starts processes (tests replace it).</summary>
-    public DesktopApplication(GameConfig config, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
+    public SystemApplication(GameConfig config, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
     {
         CompanyName = config.Get("app.company", "FourTricksGames");
         ProductName = config.Get("app.product", "FourTricks");

@@ -1,7 +1,7 @@
 namespace FourTricks.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record DesktopOptions
+internal sealed record LaunchOptions
 {
     /// <summary>Frames a screenshot run steps before it saves the canvas.</summary>
     public const int DefaultScreenshotFrames = 30;

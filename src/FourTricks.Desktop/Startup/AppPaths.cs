@@ -7,7 +7,7 @@ namespace FourTricks.Desktop;
 /// lives in the state folder: $XDG_STATE_HOME/four-tricks or ~/.local/state/four-tricks on
 /// Linux (the local application data folder elsewhere).
 /// </summary>
-internal sealed record DesktopPaths(string ConfigDirectory, string StateDirectory)
+internal sealed record AppPaths(string ConfigDirectory, string StateDirectory)
 {
     /// <summary>The folder name under the user's folders.</summary>
     public const string AppFolder = "four-tricks";
@@ -25,7 +25,7 @@ internal sealed record DesktopPaths(string ConfigDirectory, string StateDirector
     public string LogFile => Path.Combine(StateDirectory, "four-tricks.log");
 
     /// <summary>Works the folders out from the option, the environment and the platform.</summary>
-    public static DesktopPaths Resolve(string? configDirOption, Func<string, string?> environment, bool linux)
+    public static AppPaths Resolve(string? configDirOption, Func<string, string?> environment, bool linux)
     {
         var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string config;
@@ -48,7 +48,7 @@ internal sealed record DesktopPaths(string ConfigDirectory, string StateDirector
         var state = linux
             ? Path.Combine(XdgBase(environment("XDG_STATE_HOME"), home, Path.Combine(".local", "state")), AppFolder)
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
-        return new DesktopPaths(Path.GetFullPath(config), Path.GetFullPath(state));
+        return new AppPaths(Path.GetFullPath(config), Path.GetFullPath(state));
     }
 
     /// <summary>Creates both folders, readable by the user only on Unix.</summary>

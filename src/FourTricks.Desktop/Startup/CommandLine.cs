@@ -3,11 +3,11 @@ using FourTricks.Engine;
 
 namespace FourTricks.Desktop;
 
-/// <summary>The command line: options, help and version, handed to the program as <see cref="DesktopOptions"/>.</summary>
-internal static class DesktopCommandLine
+/// <summary>The command line: options, help and version, handed to the program as <see cref="LaunchOptions"/>.</summary>
+internal static class CommandLine
 {
     /// <summary>Builds the root command; <paramref name="run"/> receives the parsed options and returns the exit code.</summary>
-    public static RootCommand Create(Func<DesktopOptions, int> run)
+    public static RootCommand Create(Func<LaunchOptions, int> run)
     {
         var seed = new Option<int?>("--seed") { Description = "Seed of the deal, to replay a game (default: a fresh random seed)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
@@ -25,7 +25,7 @@ internal static class DesktopCommandLine
         };
         var frames = new Option<int?>("--frames")
         {
-            Description = $"Frames to run before exiting (default with --screenshot: {DesktopOptions.DefaultScreenshotFrames}).",
+            Description = $"Frames to run before exiting (default with --screenshot: {LaunchOptions.DefaultScreenshotFrames}).",
             HelpName = "N",
         };
         frames.Validators.Add(result =>
@@ -65,7 +65,7 @@ internal static class DesktopCommandLine
         {
             seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces, simulate,
         };
-        root.SetAction(parse => run(new DesktopOptions
+        root.SetAction(parse => run(new LaunchOptions
         {
             Seed = parse.GetValue(seed),
             Fullscreen = parse.GetValue(fullscreen),
