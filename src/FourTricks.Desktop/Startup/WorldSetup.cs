@@ -1,0 +1,38 @@
+using FourTricks.Engine;
+using FourTricks.Scene;
+
+namespace FourTricks.Desktop;
+
+/// <summary>The game world the window runs: services from the desktop, the first scene loaded, the keys pressed.</summary>
+internal static class WorldSetup
+{
+    /// <summary>Builds the world for <paramref name="options"/>, with its settings in <paramref name="paths"/>.</summary>
+    public static GameWorld Create(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, ISoundDevice sound)
+    {
+        var world = new GameWorld(new WorldOptions
+        {
+            Settings = new JsonFileSettingsStore(paths.SettingsFile, log, Program.Timestamp),
+            Log = log,
+            Random = new SeededRandom(seed),
+            Application = new SystemApplication(config, log),
+            SoundDevice = sound,
+            Config = config,
+            AnimateLayout = true,
+        });
+        GameScenes.Register(world);
+        if (options.ShowCardFaces)
+        {
+            CardFacesScene.Register(world);
+            world.Scenes.LoadImmediately(CardFacesScene.Name);
+        }
+        else
+        {
+            world.Scenes.LoadImmediately(GameScenes.Table);
+        }
+        foreach (var key in options.Press)
+        {
+            world.Events.KeyPress(key);
+        }
+        return world;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Engine;
+using Raylib_cs;
+
+namespace FourTricks.Desktop;
+
+// Drawing a frame to the window: the canvas letterboxed, the bars round it, the swap.
+internal sealed partial class WindowHost
+{
+    private void DrawToWindow(DrawList list, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var camera = new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = box.Zoom };
+        Raylib.BeginMode2D(camera);
+        _renderer!.Draw(list, box.Zoom * Raylib.GetWindowScaleDPI().X);
+        Raylib.EndMode2D();
+        DrawBars(box);
+        // EndDrawing without its extras (raylib's own F12 screenshots, frame limiter): draw, swap, poll.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"First frame after {sinceStart:0} ms ({_sinceMain.ElapsedMilliseconds} ms since Main)"));
+        }
+    }
+
+    // Covers whatever strays outside the canvas (cards flying in) with the bars' colour.
+    private static void DrawBars(Letterbox box)
+    {
+        var (topLeft, size) = box.CanvasRect;
+        var window = box.Window;
+        var right = topLeft.X + size.X;
+        var bottom = topLeft.Y + size.Y;
+        if (topLeft.X > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, topLeft.X, window.Y), Bars);
+        }
+        if (right < window.X)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(right, 0, window.X - right, window.Y), Bars);
+        }
+        if (topLeft.Y > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, window.X, topLeft.Y), Bars);
+        }
+        if (bottom < window.Y)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, bottom, window.X, window.Y - bottom), Bars);
+        }
+    }
+}

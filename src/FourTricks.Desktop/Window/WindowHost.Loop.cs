@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using FourTricks.Engine;
+using Raylib_cs;
+
+namespace FourTricks.Desktop;
+
+// The main loop and its pacing: step, draw what changed, sleep until the next frame or input.
+internal sealed partial class WindowHost
+{
+    private int RunLoop(GameWorld world)
+    {
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var lastWindow = Vector2.Zero;
+        var wasMinimized = false;
+        var wasFocused = false;
+        var forceDraw = true;
+        long frames = 0;
+        var plannedWait = 0.0;
+        var stats = new LoopStats(_options.Verbose ? _log : null);
+        while (!ShouldQuit(world))
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)(now - last);
+            last = now;
+            if (_input.FullscreenToggleRequested)
+            {
+                _input.FullscreenToggleRequested = false;
+                Raylib.ToggleBorderlessWindowed();
+                forceDraw = true;
+            }
+
+            var work = Stopwatch.GetTimestamp();
+            // An idle wait we chose ourselves can be longer than the engine lets one frame's
+            // game time be; step it in slices so the game's clock stays honest. A real stall
+            // (longer than the wait we planned) is left to the engine's cap.
+            var slices = dt <= plannedWait + 0.05 ? Math.Max(1, (int)Math.Ceiling(dt / EngineTime.MaxDeltaTime)) : 1;
+            for (var slice = 0; slice < slices && !ShouldQuit(world); slice++)
+            {
+                world.Step(dt / slices);
+            }
+            frames++;
+            if (ShouldQuit(world) || (_options.Frames is { } limit && frames >= limit))
+            {
+                break;
+            }
+            world.BuildDrawList(_frame);
+
+            var window = WindowSize();
+            var minimized = Raylib.IsWindowMinimized();
+            var focused = Raylib.IsWindowFocused();
+            forceDraw |= window != lastWindow || (wasMinimized && !minimized) || (focused && !wasFocused) || Raylib.IsWindowResized();
+            (lastWindow, wasMinimized, wasFocused) = (window, minimized, focused);
+            var changed = !_frame.SameAs(_drawn);
+            stats.StepTicks += Stopwatch.GetTimestamp() - work;
+            if (changed || forceDraw)
+            {
+                pacer.NoteActivity(now);
+            }
+            var box = Letterbox.Fit(world.CanvasSize, window);
+            if ((changed || forceDraw) && !minimized)
+            {
+                var drawStart = Stopwatch.GetTimestamp();
+                DrawToWindow(_frame, box);
+                stats.DrawTicks += Stopwatch.GetTimestamp() - drawStart;
+                _drawn.CopyFrom(_frame);
+                forceDraw = false;
+                stats.Drawn++;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+            if (_input.Sample(world.Events, box))
+            {
+                pacer.NoteActivity(clock.Elapsed.TotalSeconds);
+            }
+            stats.Stepped++;
+            stats.Report(now, ref _pollTicks, ref _polls);
+            plannedWait = pacer.Period(now, minimized, focused);
+            Wait(world, pacer, clock, now, minimized, focused, box);
+        }
+        return 0;
+    }
+
+    // Sleeps until the next frame is due, reading input whenever the window system sends
+    // some. Input during an idle wait ends it at once, so the answer comes at the full rate.
+    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, bool minimized, bool focused, Letterbox box)
+    {
+        var period = pacer.Period(frameStart, minimized, focused);
+        var due = frameStart + period;
+        while (!ShouldQuit(world))
+        {
+            var left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0.0005)
+            {
+                return;
+            }
+            var milliseconds = (int)Math.Ceiling(left * 1000.0);
+            if (!_waiter.WaitsOnWindow && period > pacer.ActivePeriod)
+            {
+                // Polling blind: idle waits poll less often (but a click is still short of 25 ms).
+                milliseconds = Math.Min(milliseconds, 3 * InputWaiter.SliceMilliseconds);
+            }
+            _waiter.Wait(milliseconds);
+            var polled = Stopwatch.GetTimestamp();
+            Raylib.PollInputEvents();
+            var input = _input.Sample(world.Events, box);
+            _pollTicks += Stopwatch.GetTimestamp() - polled;
+            _polls++;
+            if (input || _input.FullscreenToggleRequested || Raylib.IsWindowResized())
+            {
+                _waiter.InputSeen();
+                pacer.NoteActivity(clock.Elapsed.TotalSeconds);
+                if (period > pacer.ActivePeriod)
+                {
+                    return;
+                }
+            }
+            else if (_waiter.LooksWrong)
+            {
+                _log.Write("Input: the window's sockets wake the loop without input; polling on a timer instead.");
+                _waiter = InputWaiter.Sliced();
+            }
+        }
+    }
+}
