@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace FourTricks.Engine;
 
@@ -114,19 +112,7 @@ public sealed class GameWorld
     /// </summary>
     public SceneNode Instantiate(SceneNode template, Vector3 position, Vector3 eulerAngles)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, SceneRoot, map);
-        copy.LocalPosition = position;
-        copy.LocalEulerAngles = eulerAngles;
-        var components = new List<Component>();
-        foreach (var (original, clone) in map)
-        {
-            if (clone is Component component)
-            {
-                RemapReferences(component, map);
-                components.Add(component);
-            }
-        }
+        var (copy, components) = TemplateCopy.Make(this, template, SceneRoot, position, eulerAngles);
         foreach (var component in components)
         {
             ComponentAdded(component);
@@ -178,18 +164,7 @@ public sealed class GameWorld
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's picture, in paint order.</summary>
-    public void BuildDrawList(DrawList list)
-    {
-        list.Clear();
-        foreach (var child in SceneRoot.Children)
-        {
-            AddDraws(child, Matrix3x2.Identity, list);
-        }
-        foreach (var child in OverlayRoot.Children)
-        {
-            AddDraws(child, Matrix3x2.Identity, list);
-        }
-    }
+    public void BuildDrawList(DrawList list) => DrawListBuilder.Build(SceneRoot, OverlayRoot, list);
 
     internal SceneNode? ActiveModal()
     {
@@ -290,7 +265,7 @@ public sealed class GameWorld
     // Leaves the frame's component list fresh for the per-frame steps that follow.
     private void RunStarts()
     {
-        // Starts may make new components (a deal makes card views); those start too.
+        // Starts may make new components (a start that copies a template); those start too.
         for (var pass = 0; pass < 16; pass++)
         {
             CollectActiveComponents(_frameComponents, _layouts);
@@ -433,102 +408,6 @@ public sealed class GameWorld
             for (var i = node.ChildCount - 1; i >= 0; i--)
             {
                 stack.Push(node.GetChild(i));
-            }
-        }
-    }
-
-    private static void AddDraws(SceneNode node, Matrix3x2 parent, DrawList list)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed)
-        {
-            return;
-        }
-        var world = node.LocalMatrix * parent;
-        foreach (var component in node.Components)
-        {
-            switch (component)
-            {
-                case Image image:
-                    var tint = image.Color;
-                    if (node.GetComponent<Button>() is { } button)
-                    {
-                        tint = tint.Multiply(button.StateColor);
-                    }
-                    list.Add(new DrawCommand(
-                        image.Sprite is null ? DrawKind.Rect : DrawKind.Sprite,
-                        world, node.Size, tint, image.Sprite?.Key, image.CornerRadius, image.Outline, image.Shadow));
-                    break;
-                case Text { Content.Length: > 0 } text:
-                    var color = text.Color;
-                    if (node.GetComponentInParent<Button>() is { Interactable: false })
-                    {
-                        color = color.WithAlpha((byte)(color.A / 2));
-                    }
-                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.VisibleContent,
-                        FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned));
-                    break;
-            }
-        }
-        foreach (var child in node.Children)
-        {
-            AddDraws(child, world, list);
-        }
-    }
-
-    private SceneNode CopyTree(SceneNode source, SceneNode parent, Dictionary<object, object> map)
-    {
-        var copy = new SceneNode(this, source.Name)
-        {
-            Tag = source.Tag,
-            LocalPosition = source.LocalPosition,
-            LocalScale = source.LocalScale,
-            LocalEulerAngles = source.LocalEulerAngles,
-            Size = source.Size,
-        };
-        copy.SetActiveRaw(source.ActiveSelf);
-        parent.AttachChildRaw(copy);
-        map[source] = copy;
-        foreach (var component in source.Components.Where(c => !c.IsDestroyed))
-        {
-            var clone = component.CloneShallow();
-            copy.AddComponentRaw(clone);
-            map[component] = clone;
-        }
-        foreach (var child in source.Children)
-        {
-            CopyTree(child, copy, map);
-        }
-        return copy;
-    }
-
-    private static void RemapReferences(Component component, Dictionary<object, object> map)
-    {
-        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
-        {
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var value = field.GetValue(component);
-                if (value is null)
-                {
-                    continue;
-                }
-                if (map.TryGetValue(value, out var mapped))
-                {
-                    field.SetValue(component, mapped);
-                }
-                else if (value is IList list && value.GetType() is { IsGenericType: true } listType
-                    && listType.GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    // Lists are values of the component: the copy gets its own list, readonly
-                    // fields too (a copied button must not share its listeners), whatever
-                    // interface the field is declared as.
-                    var copy = (IList)Activator.CreateInstance(listType)!;
-                    foreach (var item in list)
-                    {
-                        copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
-                    }
-                    field.SetValue(component, copy);
-                }
             }
         }
     }
