@@ -1,8 +1,8 @@
 namespace FourTricks.Engine;
 
 /// <summary>
-/// A picture named by key. The backend decides where the pixels live (the desktop keeps
-/// every card in one atlas); the engine and the game only pass keys around.
+/// A picture named by key. The backend decides where the pixels live (a backend may keep
+/// every picture in one atlas); the engine and the game only pass keys around.
 /// </summary>
 public sealed class Sprite
 {
@@ -12,7 +12,7 @@ public sealed class Sprite
         Key = key;
     }
 
-    /// <summary>The lookup key, for example "card/Kupa/12" or "card/back".</summary>
+    /// <summary>The lookup key, for example "ui/arrow"; its form is the game's business.</summary>
     public string Key { get; }
 
     /// <inheritdoc/>

@@ -6,7 +6,7 @@ namespace FourTricks.Engine;
 /// </summary>
 public sealed class EngineTime
 {
-    /// <summary>The longest frame game time will take, so a stall never makes cards jump.</summary>
+    /// <summary>The longest frame game time will take, so a stall never makes moving things jump.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
     /// <summary>Seconds of game time of the current frame.</summary>

@@ -1,6 +1,6 @@
 namespace FourTricks.Engine;
 
-/// <summary>A seeded random source: the same seed gives the same deals.</summary>
+/// <summary>A seeded random source: the same seed gives the same sequence.</summary>
 public sealed class SeededRandom : IRandomSource
 {
     private readonly Random _random;
@@ -9,7 +9,7 @@ public sealed class SeededRandom : IRandomSource
     public SeededRandom(int seed)
     {
         Seed = seed;
-#pragma warning disable CA5394 // Card deals need repeatability, not secrecy.
+#pragma warning disable CA5394 // Games need repeatability, not secrecy.
         _random = new Random(seed);
     }
 

@@ -5,7 +5,7 @@ namespace FourTricks.Engine;
 /// <summary>
 /// Places the active children side by side in sibling order (larger index, larger x),
 /// centred in the node's rect, each sized by its <see cref="LayoutElement"/>. When the row is
-/// wider than the rect the spacing shrinks (it may go negative, so cards overlap). Where the
+/// wider than the rect the spacing shrinks (it may go negative, so children overlap). Where the
 /// world animates layout, a child that comes back or moves glides to its place at
 /// <see cref="SlideRate"/>; a child the row has never placed appears in its place at once.
 /// </summary>
