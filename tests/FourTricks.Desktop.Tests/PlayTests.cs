@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Desktop.Tests.Fixtures;
 using FourTricks.Engine;
 using FourTricks.Table;
 

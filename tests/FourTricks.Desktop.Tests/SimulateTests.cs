@@ -1,3 +1,5 @@
+using FourTricks.Desktop.Tests.Fixtures;
+
 namespace FourTricks.Desktop.Tests;
 
 /// <summary>The fast simulation: whole games without a window, so without a display too.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FourTricks.Desktop.Tests.Fixtures;
 using FourTricks.Engine;
 using FourTricks.Scene;
 
@@ -195,13 +196,4 @@ public sealed class WindowTests
 
     private static string Describe(PngImage image, List<Vector2> points) =>
         string.Join("; ", points.Take(12).Select(p => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0})={Colours.At(image, p)}")));
-}
-
-internal static class FolderExtensions
-{
-    public static string EnsureFolder(this string path)
-    {
-        Directory.CreateDirectory(path);
-        return path;
-    }
 }

@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace FourTricks.Desktop.Tests;
-
-/// <summary>What a run of the desktop program left behind.</summary>
-public sealed record DesktopResult(int ExitCode, string Output, string Error, string Log);
+namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// Runs the real desktop program (FourTricks.Desktop.dll through dotnet) in a scratch home:

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace FourTricks.Desktop.Tests;
+namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>A small PNG reader for the screenshots: 8-bit RGB or RGBA, not interlaced, filters 0-4.</summary>
 public sealed class PngImage

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace FourTricks.Desktop.Tests;
+namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// The X display the desktop runs on: DISPLAY when the tests have one, else an Xvfb server
@@ -75,37 +75,5 @@ public sealed class XvfbServer : IDisposable
             _process.WaitForExit(5000);
         }
         _process?.Dispose();
-    }
-}
-
-/// <summary>Tests that run the real desktop program share one display and run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class DesktopWindowGroup : ICollectionFixture<XvfbServer>
-{
-    public const string Name = "Desktop under Xvfb";
-}
-
-/// <summary>A fact that needs a display: skipped (with the reason) when there is none and Xvfb is not installed.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            Skip = "The desktop window tests run on Linux under Xvfb.";
-        }
-        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
-        {
-            Skip = "Xvfb is not installed (apt-get install xvfb); the window tests need it.";
-        }
-    }
-
-    /// <summary>The Xvfb program on PATH, or null.</summary>
-    public static string? FindXvfb()
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        return path.Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, "Xvfb"))
-            .FirstOrDefault(File.Exists);
     }
 }

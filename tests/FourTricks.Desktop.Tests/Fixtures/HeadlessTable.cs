@@ -1,7 +1,7 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
 
-namespace FourTricks.Desktop.Tests;
+namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// The table the real program shows, built headless in the test: the same seed, the same

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
-namespace FourTricks.Desktop.Tests;
+namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// Drives the game's window with xdotool, in canvas units. The window shows the 1920x1080

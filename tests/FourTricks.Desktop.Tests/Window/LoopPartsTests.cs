@@ -1,0 +1,132 @@
+using System.Numerics;
+using FourTricks.Engine;
+using Raylib_cs;
+
+namespace FourTricks.Desktop.Tests;
+
+public sealed class LoopPartsTests
+{
+    [Fact]
+    public void The_canvas_is_letterboxed_and_the_mouse_maps_back()
+    {
+        var canvas = new Vector2(1920, 1080);
+        var wide = Letterbox.Fit(canvas, new Vector2(1280, 720));
+        Assert.Equal(2f / 3f, wide.Zoom, 5);
+        Assert.Equal(Vector2.Zero, wide.Offset);
+        Assert.Equal(new Vector2(960, 540), wide.ToCanvas(new Vector2(640, 360)));
+        var tall = Letterbox.Fit(canvas, new Vector2(960, 720));
+        Assert.Equal(0.5f, tall.Zoom, 5);
+        Assert.Equal(new Vector2(0, 90), tall.Offset);
+        Assert.Equal(new Vector2(0, 0), tall.ToCanvas(new Vector2(0, 90)));
+        var side = Letterbox.Fit(canvas, new Vector2(2000, 1080));
+        Assert.Equal(new Vector2(40, 0), side.Offset);
+        Assert.Equal(new Vector2(1920, 1080), side.ToCanvas(side.ToWindow(new Vector2(1920, 1080))));
+    }
+
+    [Fact]
+    public void Keys_map_to_the_engine_and_others_are_dropped()
+    {
+        Assert.Equal(Key.A, InputMapper.Map(KeyboardKey.A));
+        Assert.Equal(Key.Z, InputMapper.Map(KeyboardKey.Z));
+        Assert.Equal(Key.F1, InputMapper.Map(KeyboardKey.F1));
+        Assert.Equal(Key.F12, InputMapper.Map(KeyboardKey.F12));
+        Assert.Equal(Key.Enter, InputMapper.Map(KeyboardKey.KpEnter));
+        Assert.Equal(Key.Escape, InputMapper.Map(KeyboardKey.Escape));
+        Assert.Equal(Key.Backspace, InputMapper.Map(KeyboardKey.Backspace));
+        Assert.Equal(Key.Tab, InputMapper.Map(KeyboardKey.Tab));
+        Assert.Equal(Key.Space, InputMapper.Map(KeyboardKey.Space));
+        Assert.Equal(Key.None, InputMapper.Map(KeyboardKey.LeftShift));
+        Assert.Equal(Key.None, InputMapper.Map(KeyboardKey.One));
+    }
+
+    [Fact]
+    public void Pacing_drops_to_idle_rates_and_comes_back_on_activity()
+    {
+        var pacer = new FramePacer(60);
+        pacer.NoteActivity(10);
+        Assert.Equal(1 / 60.0, pacer.Period(10.5, minimized: false, focused: true), 6);
+        Assert.Equal(1 / 30.0, pacer.Period(10.5, minimized: false, focused: false), 6);
+        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(10.5, minimized: true, focused: true), 6);
+        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(12, minimized: false, focused: true), 6);
+        Assert.Equal(1 / FramePacer.DeepIdleHz, pacer.Period(16, minimized: false, focused: true), 6);
+        pacer.NoteActivity(16);
+        Assert.Equal(1 / 60.0, pacer.Period(16.01, minimized: false, focused: true), 6);
+        Assert.Equal(60, new FramePacer(0).RefreshHz);
+        Assert.Equal(144, new FramePacer(144).RefreshHz);
+    }
+
+    [Fact]
+    public void The_packer_keeps_places_apart_aligned_and_inside()
+    {
+        var items = Enumerable.Range(0, 53).Select(i => ($"card{i}", 300, 420)).Append(("font", 2048, 700)).Append(("white", 16, 16)).ToList();
+        var (places, height) = AtlasPacker.Pack(items, 4096);
+        Assert.Equal(items.Count, places.Count);
+        var rects = items.Select(i => (X: places[i.Item1].X, Y: places[i.Item1].Y, W: i.Item2, H: i.Item3)).ToList();
+        Assert.All(rects, r =>
+        {
+            Assert.Equal(0, r.X % AtlasPacker.Align);
+            Assert.Equal(0, r.Y % AtlasPacker.Align);
+            Assert.True(r.X + r.W + AtlasPacker.Gap <= 4096 && r.Y + r.H + AtlasPacker.Gap <= height);
+        });
+        for (var a = 0; a < rects.Count; a++)
+        {
+            for (var b = a + 1; b < rects.Count; b++)
+            {
+                var apart = rects[a].X + rects[a].W + AtlasPacker.Gap <= rects[b].X || rects[b].X + rects[b].W + AtlasPacker.Gap <= rects[a].X
+                    || rects[a].Y + rects[a].H + AtlasPacker.Gap <= rects[b].Y || rects[b].Y + rects[b].H + AtlasPacker.Gap <= rects[a].Y;
+                Assert.True(apart, $"{items[a].Item1} and {items[b].Item1} touch");
+            }
+        }
+        Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([("huge", 5000, 10)], 4096));
+    }
+
+    [Fact]
+    public void Engine_angles_turn_into_raylib_clockwise_degrees()
+    {
+        var world = new GameWorld();
+        var node = world.CreateNode("n");
+        node.LocalEulerAngles = new Vector3(0, 0, 30f);
+        node.LocalScale = new Vector3(2f, 2f, 1f);
+        // 30 degrees counter-clockwise on screen is -30 in raylib's clockwise degrees.
+        Assert.Equal(-30f, Renderer.RaylibRotation(node.WorldMatrix), 3);
+        Assert.Equal(2f, Renderer.ScaleOf(node.WorldMatrix), 4);
+        // The local +x axis points up-right on screen (y down): x grows, y shrinks.
+        var tip = Vector2.Transform(new Vector2(1, 0), node.WorldMatrix);
+        Assert.True(tip.X > 0 && tip.Y < 0);
+    }
+
+    [Fact]
+    public void Atlas_sources_are_flipped_places()
+    {
+        var source = SpriteAtlas.Source(new Rectangle(10, 20, 300, 420), 2000);
+        Assert.Equal((10f, 2000f - 20f - 420f, 300f, -420f), (source.X, source.Y, source.Width, source.Height));
+        Assert.Equal(52, SpriteAtlas.CardFaces().Count());
+        Assert.Contains(SpriteAtlas.CardFaces(), f => f.Key == "card/Kupa/12" && f.Suit == Suit.Kupa && f.Rank == 12);
+        Assert.Equal(["J", "Q", "K", "A", "10", "2"], new[] { 11, 12, 13, 14, 10, 2 }.Select(CardArtPainter.RankText));
+    }
+
+    [Fact]
+    public void Text_lines_split_at_line_feeds()
+    {
+        Assert.Equal(["a", "b", ""], Renderer.Lines("a\r\nb\n"));
+    }
+
+    [Fact]
+    public void Sound_samples_become_clamped_16_bit()
+    {
+        Assert.Equal(new short[] { 0, short.MaxValue, -short.MaxValue, short.MaxValue, 0, 16384 },
+            RaylibSoundDevice.ToPcm16([0f, 1f, -1f, 3f, float.NaN, 0.5f]));
+    }
+
+    [Fact]
+    public void The_text_font_covers_ascii_latin1_and_the_extras()
+    {
+        var codepoints = FontLoader.UiCodepoints();
+        Assert.Contains('A', codepoints);
+        Assert.Contains('é', codepoints);
+        Assert.Contains('✓', codepoints);
+        Assert.Contains('…', codepoints);
+        Assert.Contains('·', codepoints);
+        Assert.Equal(codepoints.Distinct().Count(), codepoints.Length);
+    }
+}
