@@ -177,6 +177,48 @@ public class EventSystemTests
         Assert.True(ok.IsUsable);
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("hover elsewhere")]
+    [InlineData("press held elsewhere")]
+    [InlineData("drag never released")]
+    [InlineData("press held on the button")]
+    public void A_press_and_release_over_a_usable_button_clicks_whatever_came_before(string before)
+    {
+        var close = Scene.ButtonBox(World, "close", new Vector2(600f, 400f), _journal);
+        var card = Box("card");
+        card.AddComponent(new DragProbe { Label = "card", Journal = _journal });
+        switch (before)
+        {
+            case "hover elsewhere":
+                Move(Centre);
+                break;
+            case "press held elsewhere":
+                Press(Centre);
+                break;
+            case "drag never released":
+                Press(Centre);
+                Move(Centre + new Vector2(40f, 0f));
+                Move(new Vector2(500f, 400f));
+                break;
+            case "press held on the button":
+                Press(new Vector2(600f, 400f));
+                break;
+        }
+        _journal.Clear();
+
+        // The pointer arrives, presses and releases in one instant.
+        var at = new Vector2(600f, 400f);
+        _host.PointerPress(at);
+        _host.PointerRelease(at);
+        _host.RunFrames(1);
+
+        Assert.Equal(before == "drag never released" ? ["card.end 500,400", "close.click"] : ["close.click"], _journal.Entries);
+        Assert.False(World.Events.IsDragging);
+        Assert.False(World.Events.PointerHeld);
+        Assert.False(close.StateColor == close.PressedColor);
+    }
+
     [Fact]
     public void EndDrag_ends_the_drag_as_a_release_would_and_the_later_release_does_nothing()
     {

@@ -98,6 +98,7 @@ public sealed class EventSystem
                     Move(e.Position);
                     break;
                 case InputKind.PointerDown:
+                    ForgetLostRelease();
                     Move(e.Position);
                     Down(e.Position);
                     break;
@@ -148,6 +149,18 @@ public sealed class EventSystem
         {
             drag.OnDrag(new PointerData(position));
         }
+    }
+
+    // A press while the pointer still counts as held means the last release never reached
+    // us (it happened outside the window, say). That press ends here, clicking nothing and
+    // dropping its drag, so the new press and its release make a click like any other.
+    private void ForgetLostRelease()
+    {
+        if (_dragTarget is not null)
+        {
+            EndDrag();
+        }
+        ReleasePress();
     }
 
     private void Down(Vector2 position)
