@@ -39,7 +39,9 @@ public sealed class TableHud : Component
             return;
         }
         _shown = now;
-        var trick = Math.Clamp(gm.round, 1, 4).ToString(CultureInfo.InvariantCulture);
+        // A computer seat's win of the last trick leaves 5 until its first turn of the next
+        // deal; that is the new deal's first trick.
+        var trick = (gm.round is >= 1 and <= 4 ? gm.round : 1).ToString(CultureInfo.InvariantCulture);
         Set(trickText, gm.scoreboard is { ActiveSelf: true } ? "Deal over" : $"Trick {trick} of 4");
         // The pressed mode's rival is the button hidden for the rest of the deal.
         Set(modeText, now.Item8 ? "Manual play" : "Auto play");

@@ -121,6 +121,9 @@ public partial class PlayerController : Component
 
     public void InitialGame()
     {
+        // A quick press can come while the last trick still flies to its pile: that trick
+        // closes first, or the new deal would start with the old views on the table.
+        gameManager!.FinishCollection();
         var prefs = World.Settings;
         if (ScoreKeys.Reached(prefs, ScoreKeys.PlayerScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.RightScoreTotal)
             || ScoreKeys.Reached(prefs, ScoreKeys.UpScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.LeftScoreTotal))

@@ -98,6 +98,29 @@ public partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Ends a collection under way at once: every view of the trick lands on the winner's pile
+    /// and the trick closes. A new trick or a new deal calls this first, so none of them can
+    /// start while the old trick's views are still flying and still listed on the table.
+    /// </summary>
+    public void FinishCollection()
+    {
+        if (!winnerFound)
+        {
+            return;
+        }
+        if (WinnerPile() is not { } target)
+        {
+            CloseTrick(SeatNames.Player);
+            return;
+        }
+        foreach (var view in cardsOnTble)
+        {
+            view.Position = target.Position;
+        }
+        CloseTrick(WinnerName());
+    }
+
     private bool isArrived(Vector3 start, Vector3 finish) => Points.Distance(start, finish) < 0.1f;
 
     // A deciding view that a short trick does not have counts as arrived, so the trick can close.

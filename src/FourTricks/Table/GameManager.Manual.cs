@@ -14,8 +14,7 @@ public partial class GameManager
         {
             autoButton.SetActive(false);
         }
-        BeginTrick();
-        ScheduleTurns(nameof(Player_StartManual));
+        BeginTrick(nameof(Player_StartManual));
         manuelButton!.GetComponent<Button>()!.Interactable = false;
     }
 

@@ -27,32 +27,35 @@ public partial class GameManager
         {
             manuelButton.SetActive(false);
         }
-        BeginTrick();
-        ScheduleTurns(nameof(Player_Start));
+        BeginTrick(nameof(Player_Start));
         autoButton!.GetComponent<Button>()!.Interactable = false;
     }
 
     /// <summary>True from the press of a play button until the trick collection closes the trick.</summary>
     public bool TrickUnderWay { get; private set; }
 
-    private void BeginTrick()
+    private void BeginTrick(string humanStep)
     {
         // A card still held by the pointer drops where its placeholder stands before anything
         // is laid or read from the hand; no new drag starts until the trick is collected.
         World.Events.EndDrag();
-        TrickUnderWay = true;
+        FinishCollection();
         blocker!.SetActive(true);
+        // Only scheduled turns make a trick: with an unknown leader nothing is laid, nothing
+        // will ever be collected, and the hand must stay free to drag.
+        TrickUnderWay = ScheduleTurns(humanStep);
     }
 
     /// <summary>
     /// Schedules the four turns one second apart from the leading seat on, with
     /// <paramref name="humanStep"/> as the human's turn. Nothing is scheduled for an unknown seat.
     /// </summary>
-    private void ScheduleTurns(string humanStep)
+    /// <returns>Whether the turns were scheduled.</returns>
+    private bool ScheduleTurns(string humanStep)
     {
         if (!TurnSteps.TryGetValue(firstPlayer ?? "", out var steps))
         {
-            return;
+            return false;
         }
         foreach (var step in steps)
         {
@@ -61,6 +64,7 @@ public partial class GameManager
         }
         waitTime = 0f;
         triggerLastPlayer = LastSeat[firstPlayer!];
+        return true;
     }
 
     private void Player_Start() => humanPlayer!.PlayCard();

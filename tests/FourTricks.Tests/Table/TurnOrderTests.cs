@@ -50,19 +50,30 @@ public class TurnOrderTests
         Assert.Equal([3, 3, 6, 6, 9, 9, 12, 12], counts);
     }
 
-    [Fact]
-    public void An_unknown_leading_seat_schedules_nothing()
+    [Theory]
+    [InlineData("auto")]
+    [InlineData("manual")]
+    public void An_unknown_leading_seat_schedules_nothing_and_leaves_the_hand_free(string mode)
     {
         var table = new TableFixture();
         var gm = table.Manager;
         gm.firstPlayer = "player";
         var before = gm.triggerLastPlayer;
-        gm.StartRound();
+        if (mode == "auto")
+        {
+            gm.StartRound();
+        }
+        else
+        {
+            gm.StartRound_Manual();
+        }
         Assert.Equal(0, table.World.DelayedCalls.Count);
         Assert.Equal(before, gm.triggerLastPlayer);
-        Assert.False(gm.manuelButton!.ActiveSelf);
+        Assert.Equal(mode == "manual", gm.manuelButton!.ActiveSelf);
         Assert.True(gm.blocker!.ActiveSelf);
-        Assert.False(table.AutoButton.Interactable);
+        Assert.False((mode == "auto" ? table.AutoButton : table.ManualButton).Interactable);
+        // Nothing was laid, so nothing will ever be collected: the hand can still be dragged.
+        Assert.False(gm.TrickUnderWay);
     }
 
     [Fact]
