@@ -1,5 +1,5 @@
 using FourTricks.Arranger;
-using static FourTricks.Tests.Arranger.HandNotation;
+using static FourTricks.Tests.Fixtures.HandNotation;
 
 namespace FourTricks.Tests.Arranger;
 

@@ -1,6 +1,6 @@
 using FourTricks.Arranger;
 using FourTricks.Cards;
-using static FourTricks.Tests.Arranger.HandNotation;
+using static FourTricks.Tests.Fixtures.HandNotation;
 
 namespace FourTricks.Tests.Arranger;
 

@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Shell;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Shell;
 

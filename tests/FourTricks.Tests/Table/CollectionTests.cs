@@ -1,6 +1,7 @@
 using System.Reflection;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Table;
 

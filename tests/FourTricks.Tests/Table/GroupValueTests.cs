@@ -1,5 +1,5 @@
 using FourTricks.Table;
-using FourTricks.Tests.Arranger;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Table;
 

@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Table;
 

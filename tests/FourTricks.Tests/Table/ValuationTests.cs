@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Table;
 

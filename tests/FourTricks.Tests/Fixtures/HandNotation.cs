@@ -1,7 +1,7 @@
 using System.Globalization;
 using FourTricks.Cards;
 
-namespace FourTricks.Tests.Arranger;
+namespace FourTricks.Tests.Fixtures;
 
 // Hands written as "S9 KA U10 MQ": suit S=Sinek, K=Karo, U=Kupa, M=Maca, then 2..10, J, Q, K or A.
 // A "|" may separate groups for the reader; it carries no meaning.

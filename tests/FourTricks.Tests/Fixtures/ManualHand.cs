@@ -1,10 +1,8 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
-using FourTricks.Tests.Arranger;
-using FourTricks.Tests.Table;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>Puts chosen cards into the human's hand of a real table and reads the hand back.</summary>
 internal static class ManualHand

@@ -3,7 +3,7 @@ using FourTricks.Scene;
 using FourTricks.Shell;
 using FourTricks.Table;
 
-namespace FourTricks.Tests.Shell;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>A host running a bare table (a game manager and an empty scoreboard) with the whole shell over it.</summary>
 internal sealed class ShellFixture

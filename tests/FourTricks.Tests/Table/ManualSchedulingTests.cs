@@ -1,7 +1,7 @@
 using FourTricks.Table;
-using FourTricks.Tests.Table;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Table;
 
 public class ManualSchedulingTests
 {

@@ -1,8 +1,9 @@
 using FourTricks.Engine;
 using FourTricks.Shell;
 using FourTricks.Table;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Shell;
+namespace FourTricks.Tests.Table;
 
 public class GameManagerShellTests
 {

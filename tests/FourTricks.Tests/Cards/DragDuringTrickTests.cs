@@ -3,9 +3,9 @@ using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Shell;
 using FourTricks.Table;
-using FourTricks.Tests.Table;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Cards;
 
 public class DragDuringTrickTests
 {

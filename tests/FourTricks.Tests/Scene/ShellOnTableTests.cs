@@ -2,7 +2,7 @@ using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Shell;
 
-namespace FourTricks.Tests.Shell;
+namespace FourTricks.Tests.Scene;
 
 public class ShellOnTableTests
 {

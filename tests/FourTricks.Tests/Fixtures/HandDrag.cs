@@ -1,7 +1,7 @@
 using System.Numerics;
 using FourTricks.Engine;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>Pointer drags through the engine's event system, and where a straight drag must land.</summary>
 internal static class HandDrag

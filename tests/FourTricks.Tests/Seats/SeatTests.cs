@@ -1,7 +1,8 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Table;
+namespace FourTricks.Tests.Seats;
 
 public class SeatTests
 {

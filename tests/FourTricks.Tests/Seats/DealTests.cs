@@ -1,8 +1,9 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Table;
+namespace FourTricks.Tests.Seats;
 
 public class DealTests
 {

@@ -1,10 +1,9 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
-using FourTricks.Tests.Arranger;
-using FourTricks.Tests.Table;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Table;
 
 public class ManualPickTests
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Table;
-using FourTricks.Tests.Table;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Manual;
+namespace FourTricks.Tests.Scene;
 
 public class ManualPreviewTests
 {

@@ -3,7 +3,7 @@ using FourTricks.Scene;
 using FourTricks.Seats;
 using FourTricks.Table;
 
-namespace FourTricks.Tests.Table;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>The real table scene in a headless world, with handles on its parts.</summary>
 internal sealed class TableFixture

@@ -1,6 +1,6 @@
 using FourTricks.Engine;
 
-namespace FourTricks.Tests.Shell;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>Stored settings that remember every write in order.</summary>
 internal sealed class RecordingSettings : ISettingsStore

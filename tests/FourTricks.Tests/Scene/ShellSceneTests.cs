@@ -1,8 +1,9 @@
 using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Shell;
+using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Shell;
+namespace FourTricks.Tests.Scene;
 
 public class ShellSceneTests
 {

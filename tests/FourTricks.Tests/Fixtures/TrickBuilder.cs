@@ -1,9 +1,8 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
-using FourTricks.Tests.Arranger;
 
-namespace FourTricks.Tests.Table;
+namespace FourTricks.Tests.Fixtures;
 
 /// <summary>Lays chosen groups straight onto the table areas, as the seats would, for valuation tests.</summary>
 internal static class TrickBuilder
