@@ -1,6 +1,7 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Table;
 
