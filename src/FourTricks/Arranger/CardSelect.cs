@@ -55,7 +55,8 @@ public sealed partial class CardSelect : Component
     }
 
     // A plain exchange sort, not a stable one: the order it leaves among equal numbers
-    // decides which of two equal cards a later finder picks.
+    // decides which of two equal cards a later finder picks. The table sorts a human group
+    // with it before valuing it.
     internal static void SortDescending(List<Card> cards)
     {
         for (var a = 0; a < cards.Count; a++)

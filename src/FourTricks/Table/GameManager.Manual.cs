@@ -1,3 +1,4 @@
+using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Engine;
 
@@ -80,7 +81,7 @@ public partial class GameManager
             }
             else
             {
-                SortDescending(window);
+                CardSelect.SortDescending(window);
             }
             values[k] = GroupValue.Of(window);
             windows.Add(window);

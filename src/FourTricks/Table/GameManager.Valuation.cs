@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Engine;
 
@@ -101,27 +102,12 @@ public partial class GameManager
     private List<Card> SortCards(List<Card> unSortedCards)
     {
         World.Log.Write("as");
-        SortDescending(unSortedCards);
+        CardSelect.SortDescending(unSortedCards);
         for (var i = 0; i < 3; i++)
         {
             World.Log.Write(((int)unSortedCards[i].number).ToString(CultureInfo.InvariantCulture));
         }
         return unSortedCards;
-    }
-
-    // The exchange sort itself: cards of equal number are never swapped with each other.
-    internal static void SortDescending(List<Card> cards)
-    {
-        for (var i = 0; i < cards.Count; i++)
-        {
-            for (var j = i; j < cards.Count; j++)
-            {
-                if (cards[i].number < cards[j].number)
-                {
-                    (cards[i], cards[j]) = (cards[j], cards[i]);
-                }
-            }
-        }
     }
 
     public int CalculateScoreboard(List<SceneNode> cardsOnTable)

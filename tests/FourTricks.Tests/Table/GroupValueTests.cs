@@ -1,3 +1,4 @@
+using FourTricks.Arranger;
 using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 
@@ -46,7 +47,7 @@ public class GroupValueTests
     {
         var cards = HandNotation.Parse(laid);
         Assert.Equal(computer, GroupValue.Of(cards));
-        GameManager.SortDescending(cards);
+        CardSelect.SortDescending(cards);
         Assert.Equal(human, GroupValue.Of(cards));
     }
 

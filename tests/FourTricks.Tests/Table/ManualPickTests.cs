@@ -1,3 +1,4 @@
+using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
@@ -28,7 +29,7 @@ public class ManualPickTests
         for (var k = 0; k < windowValues.Length; k++)
         {
             List<Card> window = [hand[k], hand[k + 1], hand[k + 2]];
-            GameManager.SortDescending(window);
+            CardSelect.SortDescending(window);
             Assert.Equal(windowValues[k], GroupValue.Of(window));
         }
 
