@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using Raylib_cs;
 
 namespace FourTricks.Desktop;
@@ -83,7 +84,7 @@ internal sealed class CardArtPainter
     }
 
     /// <summary>Paints the face of <paramref name="rank"/> of <paramref name="suit"/> at the target's origin.</summary>
-    public void PaintFace(Suit suit, int rank)
+    public void PaintFace(CardType suit, int rank)
     {
         CardBody(Face);
         var ink = PipShapes.IsRed(suit) ? Red : Black;
@@ -146,10 +147,10 @@ internal sealed class CardArtPainter
         Raylib.DrawCircleSector(P(centre), 21.5f * Scale, 0f, 360f, 64, BackPanel);
         const float pip = 11f;
         const float reach = 9.5f;
-        PipShapes.Draw(Suit.Maca, P(centre + new Vector2(0f, -reach)), pip * Scale, false, BackBorder);
-        PipShapes.Draw(Suit.Kupa, P(centre + new Vector2(reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
-        PipShapes.Draw(Suit.Sinek, P(centre + new Vector2(0f, reach)), pip * Scale, false, BackBorder);
-        PipShapes.Draw(Suit.Karo, P(centre + new Vector2(-reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+        PipShapes.Draw(CardType.Maca, P(centre + new Vector2(0f, -reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(CardType.Kupa, P(centre + new Vector2(reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+        PipShapes.Draw(CardType.Sinek, P(centre + new Vector2(0f, reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(CardType.Karo, P(centre + new Vector2(-reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
     }
 
     private void CardBody(Color fill)
@@ -159,7 +160,7 @@ internal sealed class CardArtPainter
         RoundedRect(Inset(card, 1.1f), CornerRadius - 1.1f, fill);
     }
 
-    private void Index(Suit suit, int rank, Color ink)
+    private void Index(CardType suit, int rank, Color ink)
     {
         const float centreX = 12f;
         const float top = 3.5f;
@@ -170,10 +171,10 @@ internal sealed class CardArtPainter
         PipShapes.Draw(suit, P(centreX, top + size + 5.5f), 11.5f * Scale, false, ink);
     }
 
-    private void Ace(Suit suit, Color ink)
+    private void Ace(CardType suit, Color ink)
     {
         var centre = new Vector2(Width / 2f, Height / 2f);
-        if (suit == Suit.Maca)
+        if (suit == CardType.Maca)
         {
             // The ace of spades carries the deck's ornament: a ring round the great pip.
             Raylib.DrawRing(P(centre), 38f * Scale, 39.2f * Scale, 0f, 360f, 96, Gold);
@@ -186,7 +187,7 @@ internal sealed class CardArtPainter
         }
     }
 
-    private void Court(Suit suit, int rank, Color ink)
+    private void Court(CardType suit, int rank, Color ink)
     {
         var panel = new Rectangle(CourtLeft, CourtTop, Width - (2 * CourtLeft), Height - (2 * CourtTop));
         RoundedRect(panel, 5f, ink);

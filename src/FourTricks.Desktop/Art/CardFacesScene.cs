@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
 
 namespace FourTricks.Desktop;
@@ -31,16 +32,11 @@ internal static class CardFacesScene
     {
         var places = new List<(string, Vector2)>();
         var firstColumn = (canvas.X - (12 * ColumnStep)) / 2f;
-        var row = 0;
-        foreach (var suit in Enum.GetValues<Suit>())
+        foreach (var (key, type, number) in SpriteKeys.CardFaces())
         {
-            for (var rank = 2; rank <= 14; rank++)
-            {
-                places.Add(($"card/{suit}/{rank}", new Vector2(firstColumn + ((rank - 2) * ColumnStep), FirstRow + (row * RowStep))));
-            }
-            row++;
+            places.Add((key, new Vector2(firstColumn + (((int)number - 2) * ColumnStep), FirstRow + ((int)type * RowStep))));
         }
-        places.Add(("card/back", new Vector2(firstColumn, FirstRow + (4 * RowStep))));
+        places.Add((SpriteKeys.CardBack, new Vector2(firstColumn, FirstRow + (4 * RowStep))));
         return places;
     }
 
@@ -50,7 +46,7 @@ internal static class CardFacesScene
         var felt = Node(world, null, "Felt", canvas / 2f, canvas);
         felt.AddComponent(new Image { Color = Felt, CatchesPointer = false });
         var light = Node(world, felt, "FeltLight", Vector2.Zero, canvas);
-        light.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+        light.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
 
         var title = Node(world, null, "Title", new Vector2(canvas.X / 2f, 40f), new Vector2(1400f, 50f));
         title.AddComponent(new Text { Content = "Card faces · Sinek ♣ Karo ♦ Kupa ♥ Maca ♠ — 2 … 10, J, Q, K, A", FontSize = 34f, Color = new Rgba(255, 212, 112) });
@@ -58,23 +54,23 @@ internal static class CardFacesScene
         foreach (var (key, centre) in CardPlaces(canvas))
         {
             var card = Node(world, null, key, centre, CardSize);
-            card.AddComponent(new Image { Sprite = new Sprite(key), Shadow = true, CatchesPointer = false });
+            card.AddComponent(new Image { Sprite = new Sprite(key), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
 
         // The UI sprites, to the right of the back.
         var y = FirstRow + (4 * RowStep);
         var x = (canvas.X - (12 * ColumnStep)) / 2f;
-        var arrow = Node(world, null, "ui/arrow", new Vector2(x + 240f, y), new Vector2(170f, 96f));
-        arrow.AddComponent(new Image { Sprite = new Sprite("ui/arrow"), Color = new Rgba(255, 212, 112), CatchesPointer = false });
-        var glow = Node(world, null, "ui/glow", new Vector2(x + 460f, y), new Vector2(200f, 200f));
-        glow.AddComponent(new Image { Sprite = new Sprite("ui/glow"), Color = new Rgba(255, 230, 150, 200), CatchesPointer = false });
-        var feltSample = Node(world, null, "ui/felt sample", new Vector2(x + 700f, y), new Vector2(256f, 144f));
+        var arrow = Node(world, null, SpriteKeys.Arrow, new Vector2(x + 240f, y), new Vector2(170f, 96f));
+        arrow.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Arrow), Color = new Rgba(255, 212, 112), CatchesPointer = false });
+        var glow = Node(world, null, SpriteKeys.Glow, new Vector2(x + 460f, y), new Vector2(200f, 200f));
+        glow.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Glow), Color = new Rgba(255, 230, 150, 200), CatchesPointer = false });
+        var feltSample = Node(world, null, SpriteKeys.Felt + " sample", new Vector2(x + 700f, y), new Vector2(256f, 144f));
         feltSample.AddComponent(new Image { Color = Felt, CornerRadius = 12f, Outline = new Rgba(255, 255, 255, 60), CatchesPointer = false });
-        var feltLight = Node(world, feltSample, "ui/felt", Vector2.Zero, feltSample.Size);
-        feltLight.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+        var feltLight = Node(world, feltSample, SpriteKeys.Felt, Vector2.Zero, feltSample.Size);
+        feltLight.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
         var big = Node(world, null, "turned card", new Vector2(x + 1300f, y), CardSize);
         big.LocalEulerAngles = new Vector3(0f, 0f, 8f);
-        big.AddComponent(new Image { Sprite = new Sprite("card/Kupa/12"), Shadow = true, CatchesPointer = false });
+        big.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(CardType.Kupa, CardNumber.nQ)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         var text = Node(world, null, "Sample text", new Vector2(x + 1000f, y), new Vector2(300f, 140f));
         text.AddComponent(new Text { Content = "Left aligned\nsecond line ✓\n€ é ğ ş ı", FontSize = 30f, Align = TextAlign.Left, Color = new Rgba(246, 244, 236) });
     }

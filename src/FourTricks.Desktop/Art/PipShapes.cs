@@ -1,23 +1,8 @@
 using System.Numerics;
+using FourTricks.Cards;
 using Raylib_cs;
 
 namespace FourTricks.Desktop;
-
-/// <summary>The four suits as the game names them.</summary>
-internal enum Suit
-{
-    /// <summary>Clubs, black.</summary>
-    Sinek,
-
-    /// <summary>Diamonds, red.</summary>
-    Karo,
-
-    /// <summary>Hearts, red.</summary>
-    Kupa,
-
-    /// <summary>Spades, black.</summary>
-    Maca,
-}
 
 /// <summary>
 /// The suit pips as vector shapes, drawn with raylib's shapes into the current target. A pip
@@ -31,24 +16,24 @@ internal static class PipShapes
     private const int CircleSegments = 48;
 
     /// <summary>True for the red suits.</summary>
-    public static bool IsRed(Suit suit) => suit is Suit.Karo or Suit.Kupa;
+    public static bool IsRed(CardType suit) => suit is CardType.Karo or CardType.Kupa;
 
     /// <summary>Draws the pip of <paramref name="suit"/>.</summary>
-    public static void Draw(Suit suit, Vector2 centre, float height, bool inverted, Color color)
+    public static void Draw(CardType suit, Vector2 centre, float height, bool inverted, Color color)
     {
         var pen = new Pen(centre, height, inverted, color);
         switch (suit)
         {
-            case Suit.Kupa:
+            case CardType.Kupa:
                 Heart(pen, 1f, 0f, false);
                 break;
-            case Suit.Karo:
+            case CardType.Karo:
                 Diamond(pen);
                 break;
-            case Suit.Sinek:
+            case CardType.Sinek:
                 Club(pen);
                 break;
-            case Suit.Maca:
+            case CardType.Maca:
                 Spade(pen);
                 break;
         }

@@ -93,13 +93,14 @@ internal sealed class Renderer
 
     private void DrawShadow(DrawCommand command)
     {
-        if (!command.Shadow || command.Color.A == 0)
+        if (command.Shadow == ShadowKind.None || command.Color.A == 0)
         {
             return;
         }
         var scale = ScaleOf(command.Transform);
-        var isCard = command.Kind == DrawKind.Sprite && command.Key?.StartsWith("card/", StringComparison.Ordinal) == true;
-        if (isCard && _atlas.TryGetSource(SpriteAtlas.CardShadowKey, out var shadow))
+        // The soft shadow is painted in a card's shape: the only pictures that cast one are cards.
+        var soft = command.Kind == DrawKind.Sprite && command.Shadow == ShadowKind.Soft;
+        if (soft && _atlas.TryGetSource(SpriteAtlas.CardShadowKey, out var shadow))
         {
             // One soft quad, stretched with the card (the sprite has the card's proportions).
             Push(command.Transform * Matrix3x2.CreateTranslation(0f, CardShadowDrop * scale));

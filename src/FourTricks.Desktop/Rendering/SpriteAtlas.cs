@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using Raylib_cs;
 
 namespace FourTricks.Desktop;
@@ -48,11 +49,29 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Every sprite key, for the debug view and tests.</summary>
     public IEnumerable<string> Keys => _places.Keys.Where(k => k != WhiteKey && k != FontKey && k != CardShadowKey);
 
-    /// <summary>The sprite keys of every card face: card/{Suit}/{2..14}.</summary>
-    public static IEnumerable<(string Key, Suit Suit, int Rank)> CardFaces() =>
-        from suit in Enum.GetValues<Suit>()
-        from rank in Enumerable.Range(2, 13)
-        select ($"card/{suit}/{rank}", suit, rank);
+    /// <summary>The sprite keys of every card face, with the suit and rank (2 to 14) to paint.</summary>
+    public static IEnumerable<(string Key, CardType Suit, int Rank)> CardFaces() =>
+        SpriteKeys.CardFaces().Select(face => (face.Key, face.Type, (int)face.Number));
+
+    /// <summary>
+    /// The game's pictures the atlas paints, with their size in atlas pixels: every key of
+    /// <see cref="SpriteKeys.All"/>, nothing else. Known without a GL context.
+    /// </summary>
+    public static IReadOnlyList<(string Key, int Width, int Height)> PaintedSprites()
+    {
+        var (cardW, cardH) = CardPixels;
+        return
+        [
+            (SpriteKeys.Arrow, UiSpritePainter.ArrowWidth, UiSpritePainter.ArrowHeight),
+            (SpriteKeys.Glow, UiSpritePainter.GlowSize, UiSpritePainter.GlowSize),
+            (SpriteKeys.Felt, UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight),
+            (SpriteKeys.CardBack, cardW, cardH),
+            .. CardFaces().Select(face => (face.Key, cardW, cardH)),
+        ];
+    }
+
+    // A card's size in the atlas.
+    private static (int Width, int Height) CardPixels => ((int)(CardArtPainter.Width * CardScale), (int)(CardArtPainter.Height * CardScale));
 
     /// <summary>The rect to sample for a sprite, or false for an unknown key.</summary>
     public bool TryGetSource(string key, out Rectangle source)
@@ -102,19 +121,14 @@ internal sealed class SpriteAtlas : IDisposable
     private static unsafe SpriteAtlas Paint(Font uiFont, Font cardFont, bool ownCardFont)
     {
         var fontHeight = UsedFontHeight(uiFont);
-        var cardW = (int)(CardArtPainter.Width * CardScale);
-        var cardH = (int)(CardArtPainter.Height * CardScale);
+        var (cardW, cardH) = CardPixels;
         var items = new List<(string Key, int Width, int Height)>
         {
             (FontKey, uiFont.Texture.Width, fontHeight),
-            ("ui/arrow", UiSpritePainter.ArrowWidth, UiSpritePainter.ArrowHeight),
-            ("ui/glow", UiSpritePainter.GlowSize, UiSpritePainter.GlowSize),
-            ("ui/felt", UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight),
             (WhiteKey, 16, 16),
             (CardShadowKey, UiSpritePainter.ShadowWidth, UiSpritePainter.ShadowHeight),
-            ("card/back", cardW, cardH),
         };
-        items.AddRange(CardFaces().Select(f => (f.Key, cardW, cardH)));
+        items.AddRange(PaintedSprites());
         var (places, height) = AtlasPacker.Pack(items, AtlasWidth);
         var rects = places.ToDictionary(p => p.Key, p =>
         {
@@ -137,18 +151,18 @@ internal sealed class SpriteAtlas : IDisposable
             CopyInto(atlas, scratch.Texture, flipped: true, rects[key]);
         }
         PaintInto(scratch, CardArtPainter.EdgeColor, painter.PaintBack);
-        CopyInto(atlas, scratch.Texture, flipped: true, rects["card/back"]);
+        CopyInto(atlas, scratch.Texture, flipped: true, rects[SpriteKeys.CardBack]);
         painter.Unload();
         Raylib.UnloadRenderTexture(scratch);
 
         var arrowScratch = Raylib.LoadRenderTexture(UiSpritePainter.ArrowWidth * Supersample, UiSpritePainter.ArrowHeight * Supersample);
         Raylib.SetTextureFilter(arrowScratch.Texture, TextureFilter.Bilinear);
         PaintInto(arrowScratch, new Color(255, 255, 255, 0), () => UiSpritePainter.PaintArrow(Supersample));
-        CopyInto(atlas, arrowScratch.Texture, flipped: true, rects["ui/arrow"]);
+        CopyInto(atlas, arrowScratch.Texture, flipped: true, rects[SpriteKeys.Arrow]);
         Raylib.UnloadRenderTexture(arrowScratch);
 
-        CopyPixels(atlas, UiSpritePainter.GlowPixels(), UiSpritePainter.GlowSize, UiSpritePainter.GlowSize, rects["ui/glow"]);
-        CopyPixels(atlas, UiSpritePainter.FeltPixels(), UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight, rects["ui/felt"]);
+        CopyPixels(atlas, UiSpritePainter.GlowPixels(), UiSpritePainter.GlowSize, UiSpritePainter.GlowSize, rects[SpriteKeys.Glow]);
+        CopyPixels(atlas, UiSpritePainter.FeltPixels(), UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight, rects[SpriteKeys.Felt]);
         CopyPixels(atlas, UiSpritePainter.ShadowPixels(), UiSpritePainter.ShadowWidth, UiSpritePainter.ShadowHeight, rects[CardShadowKey]);
         var white = Enumerable.Repeat(Color.White, 16 * 16).ToArray();
         CopyPixels(atlas, white, 16, 16, rects[WhiteKey]);

@@ -46,7 +46,7 @@ internal static class AdViews
 
         var panel = world.CreateNode("AdPanel", root);
         panel.Size = new Vector2(960f, 560f);
-        panel.AddComponent(new Image { Color = new Rgba(36, 40, 56), CornerRadius = 18f, Outline = new Rgba(255, 255, 255, 50), Shadow = true });
+        panel.AddComponent(new Image { Color = new Rgba(36, 40, 56), CornerRadius = 18f, Outline = new Rgba(255, 255, 255, 50), Shadow = ShadowKind.Box });
         var panelButton = panel.AddComponent(new Button { HoverColor = new Rgba(245, 245, 255) });
         panelButton.AddListener(click);
 

@@ -15,7 +15,7 @@ public readonly record struct DrawCommand(
     string? Key = null,
     float CornerRadius = 0f,
     Rgba Outline = default,
-    bool Shadow = false,
+    ShadowKind Shadow = ShadowKind.None,
     float FontSize = 0f,
     TextAlign Align = TextAlign.Center,
     bool TopAligned = false);

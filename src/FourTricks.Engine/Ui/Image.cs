@@ -15,8 +15,8 @@ public class Image : Component
     /// <summary>Outline colour; fully transparent draws no outline.</summary>
     public Rgba Outline { get; set; } = Rgba.Clear;
 
-    /// <summary>Draws a soft shadow under the rect.</summary>
-    public bool Shadow { get; set; }
+    /// <summary>The shadow under the rect: none, a box shadow, or a soft one shaped like the picture.</summary>
+    public ShadowKind Shadow { get; set; }
 
     /// <summary>Whether the rect catches the pointer.</summary>
     public bool CatchesPointer { get; set; } = true;

@@ -6,16 +6,11 @@ namespace FourTricks.Cards;
 // Cards are compared by identity: two records of the same suit and number never meet in one deal.
 public sealed class Card
 {
-    public const string BackSpriteKey = "card/back";
-
     public Sprite? artWork;
     public CardType type;
     public CardNumber number;
     public CardScore cardScore;
     public SceneNode? cardTransform;
-
-    public static string SpriteKey(CardType type, CardNumber number) =>
-        string.Create(CultureInfo.InvariantCulture, $"card/{type}/{(int)number}");
 
     public void Print(IDebugLog log) => log.Write(ToString());
 

@@ -71,7 +71,7 @@ public static class CardPack
         {
             records.Add(new Card
             {
-                artWork = new Sprite(Card.SpriteKey(type, number)),
+                artWork = new Sprite(SpriteKeys.CardFace(type, number)),
                 type = type,
                 number = number,
                 cardScore = score,

@@ -14,7 +14,7 @@ internal static class ScoreboardBuilder
     public static void Build(GameWorld world, SceneNode canvas, GameManager gm)
     {
         var board = UiKit.Node(world, canvas, "Scoreboard", ScoreboardCentre, ScoreboardSize);
-        board.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = true });
+        board.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = ShadowKind.Box });
         var half = ScoreboardSize / 2f;
         UiKit.Label(world, board, "ScoreboardTitle", "Scoreboard", new Vector2(0f, -half.Y + 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
         // Hiding is all this button does; the bar's Scores (S) brings the board back.
@@ -47,7 +47,7 @@ internal static class ScoreboardBuilder
     private static SceneNode Ribbon(GameWorld world, SceneNode canvas, string name, string words, Vector2 at, Rgba face, Rgba ink)
     {
         var ribbon = UiKit.Node(world, canvas, name, at, RibbonSize);
-        ribbon.AddComponent(new Image { Color = face, CornerRadius = 26f, Shadow = true, CatchesPointer = false });
+        ribbon.AddComponent(new Image { Color = face, CornerRadius = 26f, Shadow = ShadowKind.Box, CatchesPointer = false });
         UiKit.Label(world, ribbon, name + "Text", words, Vector2.Zero, RibbonSize, 62f, ink);
         ribbon.SetActive(false);
         return ribbon;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Shell;
 using FourTricks.Table;
@@ -91,9 +92,9 @@ public static class ShellSceneBuilder
         start.AddComponent(new ModalLayer());
         start.AddComponent(new Image { Color = Palette.Felt });
         var light = UiKit.Node(world, start, "StartFeltLight", Vector2.Zero, canvas);
-        light.AddComponent(new Image { Sprite = new Sprite("ui/felt"), CatchesPointer = false });
+        light.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
         // The four aces fanned along the bottom edge, as if a hand were being picked up.
-        string[] suits = ["Maca", "Kupa", "Sinek", "Karo"];
+        CardType[] suits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
         for (var i = 0; i < suits.Length; i++)
         {
             var offset = i - 1.5f;
@@ -101,7 +102,7 @@ public static class ShellSceneBuilder
                 new Vector2(120f, 168f));
             card.LocalScale = new Vector3(1.3f, 1.3f, 1f);
             card.LocalEulerAngles = new Vector3(0f, 0f, -offset * 9f);
-            card.AddComponent(new Image { Sprite = new Sprite($"card/{suits[i]}/14"), Shadow = true, CatchesPointer = false });
+            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(suits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
         UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
         UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",

@@ -25,7 +25,7 @@ public static class TableSceneBuilder
         var gm = managerNode.AddComponent(new GameManager { firstPlayer = FirstLeader });
         var arranger = world.CreateNode("CardSelect").AddComponent(new CardSelect());
 
-        var back = new Sprite(Card.BackSpriteKey);
+        var back = new Sprite(SpriteKeys.CardBack);
         var player = BuildHumanSeat(world, canvas, gm, arranger);
         var right = BuildComputerSeat(world, canvas, gm, SeatNames.Right, RightHand, -90f, RightArea, back);
         var up = BuildComputerSeat(world, canvas, gm, SeatNames.Up, UpHand, 0f, UpArea, back);
@@ -40,7 +40,7 @@ public static class TableSceneBuilder
         gm.UnnecessaryCardsParent = UiKit.Node(world, canvas, "UnnecessaryCardsParent", Vector2.Zero, Vector2.Zero);
 
         var arrow = UiKit.Node(world, canvas, "WinArrow", ArrowCentre, ArrowSize);
-        gm.WinArrowImage = arrow.AddComponent(new RawImage { Texture = new Sprite("ui/arrow"), Color = Palette.Gold, CatchesPointer = false });
+        gm.WinArrowImage = arrow.AddComponent(new RawImage { Texture = new Sprite(SpriteKeys.Arrow), Color = Palette.Gold, CatchesPointer = false });
         arrow.SetActive(false);
 
         BuildActionButtons(world, canvas, gm, player, [right, up, left]);
@@ -54,7 +54,7 @@ public static class TableSceneBuilder
         var felt = UiKit.Node(world, null, "Felt", world.CanvasSize / 2f, world.CanvasSize);
         felt.AddComponent(new Image { Color = Palette.Felt, CatchesPointer = false });
         var vignette = UiKit.Node(world, felt, "FeltLight", Vector2.Zero, world.CanvasSize);
-        vignette.AddComponent(new Image { Sprite = new Sprite("ui/felt"), Color = new Rgba(255, 255, 255, 255), CatchesPointer = false });
+        vignette.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), Color = new Rgba(255, 255, 255, 255), CatchesPointer = false });
     }
 
     private static PlayerController BuildHumanSeat(GameWorld world, SceneNode canvas, GameManager gm, CardSelect arranger)
@@ -93,7 +93,7 @@ public static class TableSceneBuilder
     {
         var template = world.CreateTemplate("CardView");
         template.Size = CardSize;
-        template.AddComponent(new Image { Shadow = true });
+        template.AddComponent(new Image { Shadow = ShadowKind.Soft });
         template.AddComponent(new CardDisplay());
         template.AddComponent(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
         template.AddComponent(new PointerHitSwitch());
@@ -123,7 +123,7 @@ public static class TableSceneBuilder
         for (var k = 0; k < 13; k++)
         {
             var view = UiKit.Node(world, handPos, $"{seatName}Card{k}", new Vector2((k - 6) * SeatHandStep, 0f), CardSize);
-            view.AddComponent(new Image { Sprite = back, Shadow = true, CatchesPointer = false });
+            view.AddComponent(new Image { Sprite = back, Shadow = ShadowKind.Soft, CatchesPointer = false });
             view.AddComponent(new CardDisplay());
             seat.myHandTransform.Add(view);
         }

@@ -33,7 +33,7 @@ public static class UiKit
         {
             Color = accent ? Palette.ButtonAccent : Palette.ButtonFace,
             CornerRadius = 16f,
-            Shadow = true,
+            Shadow = ShadowKind.Box,
         });
         var button = node.AddComponent(new Button { Shortcut = shortcut });
         if (onClick is not null)
@@ -56,7 +56,7 @@ public static class UiKit
         root.AddComponent(new ModalLayer());
         root.AddComponent(new Image { Color = Palette.Backdrop });
         var body = Node(world, root, name + "Body", Vector2.Zero, size);
-        body.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = true });
+        body.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = ShadowKind.Box });
         Label(world, body, name + "Title", title, new Vector2(0f, (-size.Y / 2f) + 60f), new Vector2(size.X - 60f, 70f), 52f, Palette.Gold);
         return body;
     }

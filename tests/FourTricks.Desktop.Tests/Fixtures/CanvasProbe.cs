@@ -74,8 +74,8 @@ public static class CanvasProbe
                 continue;
             }
             // A shadow reaches about 15 units below and 6 beside; outlines 2 outside.
-            if (Contains(later, point, later.Shadow ? 6f : 3f)
-                || (later.Shadow && Contains(later, point - new Vector2(0f, 10f * MathF.Sqrt(MathF.Abs(later.Transform.GetDeterminant()))), 6f)))
+            if (Contains(later, point, later.Shadow != ShadowKind.None ? 6f : 3f)
+                || (later.Shadow != ShadowKind.None && Contains(later, point - new Vector2(0f, 10f * MathF.Sqrt(MathF.Abs(later.Transform.GetDeterminant()))), 6f)))
             {
                 return true;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
 using Raylib_cs;
 
@@ -101,7 +102,7 @@ public sealed class LoopPartsTests
         var source = SpriteAtlas.Source(new Rectangle(10, 20, 300, 420), 2000);
         Assert.Equal((10f, 2000f - 20f - 420f, 300f, -420f), (source.X, source.Y, source.Width, source.Height));
         Assert.Equal(52, SpriteAtlas.CardFaces().Count());
-        Assert.Contains(SpriteAtlas.CardFaces(), f => f.Key == "card/Kupa/12" && f.Suit == Suit.Kupa && f.Rank == 12);
+        Assert.Contains(SpriteAtlas.CardFaces(), f => f.Key == "card/Kupa/12" && f.Suit == CardType.Kupa && f.Rank == 12);
         Assert.Equal(["J", "Q", "K", "A", "10", "2"], new[] { 11, 12, 13, 14, 10, 2 }.Select(CardArtPainter.RankText));
     }
 

@@ -31,7 +31,7 @@ public class UiControlTests
         var card = World.CreateNode("card");
         card.LocalPosition = new Vector3(100f, 50f, 0f);
         card.Size = new Vector2(80f, 120f);
-        card.AddComponent(new Image { Sprite = new Sprite("card/back"), Color = new Rgba(10, 20, 30), CornerRadius = 4f, Shadow = true });
+        card.AddComponent(new Image { Sprite = new Sprite("card/back"), Color = new Rgba(10, 20, 30), CornerRadius = 4f, Shadow = ShadowKind.Soft });
         var label = World.CreateNode("label", card);
         label.LocalPosition = new Vector3(0f, 10f, 0f);
         label.Size = new Vector2(80f, 30f);
@@ -51,7 +51,7 @@ public class UiControlTests
 
         Assert.Equal([DrawKind.Sprite, DrawKind.Text, DrawKind.Sprite, DrawKind.Rect], commands.Select(c => c.Kind));
         var (back, text, felt, rect) = (commands[0], commands[1], commands[2], commands[3]);
-        Assert.Equal(("card/back", new Rgba(10, 20, 30), 4f, true), (back.Key, back.Color, back.CornerRadius, back.Shadow));
+        Assert.Equal(("card/back", new Rgba(10, 20, 30), 4f, ShadowKind.Soft), (back.Key, back.Color, back.CornerRadius, back.Shadow));
         Assert.Equal(new Vector2(80f, 120f), back.Size);
         Assert.Equal(new Vector2(100f, 50f), back.Transform.Translation);
         Assert.Equal(("y", 20f, TextAlign.Left, true), (text.Key, text.FontSize, text.Align, text.TopAligned));

@@ -25,7 +25,7 @@ public class CardTests
         Assert.Equal(52, records.Count);
         Assert.Equal(52, records.Select(c => (c.type, c.number)).Distinct().Count());
         Assert.Equal(360, records.Sum(c => (int)c.cardScore));
-        Assert.All(records, c => Assert.Equal(Card.SpriteKey(c.type, c.number), c.artWork?.Key));
-        Assert.Equal("card/Kupa/12", Card.SpriteKey(CardType.Kupa, CardNumber.nQ));
+        Assert.All(records, c => Assert.Equal(SpriteKeys.CardFace(c.type, c.number), c.artWork?.Key));
+        Assert.Equal("card/Kupa/12", SpriteKeys.CardFace(CardType.Kupa, CardNumber.nQ));
     }
 }
