@@ -26,6 +26,10 @@ internal static class Program
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>
     public static int Run(LaunchOptions options, Stopwatch sinceMain)
     {
+        if (options.WriteIcons is { } themeFolder)
+        {
+            return WriteIcons(themeFolder);
+        }
         if (options.Simulate is { } games)
         {
             return Simulate(games, options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
@@ -82,6 +86,20 @@ internal static class Program
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {won} of {games}."));
         return 0;
+    }
+
+    private static int WriteIcons(string themeFolder)
+    {
+        try
+        {
+            DesktopEntry.WriteIcons(themeFolder);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Four Tricks cannot write its icons to {themeFolder}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The program's version.</summary>

@@ -61,9 +61,15 @@ internal static class CommandLine
             }
         });
 
+        var writeIcons = new Option<string?>("--write-icons")
+        {
+            Description = "Write the game's icon as PNG at every icon-theme size below DIR (DIR/NxN/apps/), then exit; the installer uses it.",
+            HelpName = "DIR",
+        };
+
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
         {
-            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces, simulate,
+            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces, simulate, writeIcons,
         };
         root.SetAction(parse => run(new LaunchOptions
         {
@@ -77,6 +83,7 @@ internal static class CommandLine
             ShowCardFaces = parse.GetValue(showFaces),
             Press = ParseKeys(parse.GetValue(press)) ?? [],
             Simulate = parse.GetValue(simulate),
+            WriteIcons = parse.GetValue(writeIcons),
         }));
         return root;
     }

@@ -36,6 +36,9 @@ internal sealed record LaunchOptions
     /// <summary>Games to play without a window (a fast simulation), or null for the window.</summary>
     public int? Simulate { get; init; }
 
+    /// <summary>An icon theme folder to write the icons into, then exit; null for the game.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>The frames a run takes before it ends, if it ends by itself.</summary>
     public int? FramesToRun => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
 }

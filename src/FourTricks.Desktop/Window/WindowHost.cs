@@ -90,7 +90,8 @@ internal sealed partial class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
-        Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, Title);
+        // The window class comes from the first title: open under the class, then show the real title.
+        Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, DesktopEntry.WindowClass);
         _waiter = InputWaiter.ForNewSockets(socketsBefore);
         if (!Raylib.IsWindowReady())
         {
@@ -99,6 +100,7 @@ internal sealed partial class WindowHost : IDisposable
             return false;
         }
         _windowOpen = true;
+        Raylib.SetWindowTitle(Title);
         Raylib.SetWindowMinSize((int)MinimumSize.X, (int)MinimumSize.Y);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
