@@ -82,6 +82,21 @@ public sealed class WindowDriver
     /// <summary>Presses and releases a key (X keysym name, e.g. "Return", "a", "Escape").</summary>
     public void Key(string keysym) => Xdo("key", "--delay", "60", keysym);
 
+    /// <summary>One X property of a window as xprop prints it (without its type), e.g. WM_CLASS.</summary>
+    public string Property(string window, string name)
+    {
+        var info = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-id", window, "-notype", name })
+        {
+            info.ArgumentList.Add(argument);
+        }
+        info.Environment["DISPLAY"] = _display;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        process.WaitForExit(30_000);
+        return output.Result;
+    }
+
     private string Xdo(params string[] arguments)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
