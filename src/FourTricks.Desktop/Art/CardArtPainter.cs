@@ -9,9 +9,8 @@ namespace FourTricks.Desktop;
 /// Everything is laid out in card units (a card is 120 x 168, the size the table shows it
 /// at) and scaled by <see cref="Scale"/> pixels per unit. Faces: a cream card with rounded
 /// corners and a thin border, corner indices (rank above a small pip, top-left and turned
-/// round at the bottom-right), pips in the classic patterns for 2 to 10, a framed court
-/// panel with a crown, a large letter and a large pip for J, Q and K, one very large pip
-/// for the ace. The back: a white border round a deep blue panel with a diamond lattice and
+/// round at the bottom-right), pips in the classic patterns for 2 to 10, a double-headed
+/// figure for J, Q and K (<see cref="CourtFigure"/>), one very large pip for the ace. The back: a white border round a deep blue panel with a diamond lattice and
 /// a medallion of the four suits.
 /// </summary>
 internal sealed class CardArtPainter
@@ -34,21 +33,24 @@ internal sealed class CardArtPainter
     private static readonly Color Border = new(128, 122, 110, 255);
     private static readonly Color Red = new(196, 28, 40, 255);
     private static readonly Color Black = new(30, 30, 36, 255);
-    private static readonly Color Gold = new(196, 152, 52, 255);
+    /// <summary>The gold of the back's frame and the courts' trim.</summary>
+    public static readonly Color Gold = new(196, 152, 52, 255);
+
     private static readonly Color BackLattice = new(66, 102, 184, 255);
     private static readonly Color BackBorder = new(250, 247, 239, 255);
     private static readonly Color RedPanel = new(252, 236, 230, 255);
     private static readonly Color BlackPanel = new(232, 236, 246, 255);
 
     private const float PipSize = 22f;
-    private const float CourtLeft = 24f;
-    private const float CourtTop = 22f;
 
     // Pip centres for 2..10 in card units; pips below the middle are drawn inverted.
     private static readonly Dictionary<int, Vector2[]> PipLayouts = BuildLayouts();
 
+    private static readonly Color Navy = new(36, 58, 132, 255);
+
     private readonly Font _font;
     private readonly bool _ownFont;
+    private readonly CardPen _pen;
 
     /// <summary>Uses <paramref name="font"/> for the indices and court letters.</summary>
     public CardArtPainter(Font font, bool ownFont, float scale)
@@ -56,6 +58,7 @@ internal sealed class CardArtPainter
         _font = font;
         _ownFont = ownFont;
         Scale = scale;
+        _pen = new CardPen(scale);
     }
 
     /// <summary>Pixels per card unit.</summary>
@@ -99,7 +102,7 @@ internal sealed class CardArtPainter
         {
             foreach (var pip in PipLayouts[rank])
             {
-                PipShapes.Draw(suit, P(pip), PipSize * Scale, inverted: pip.Y > (Height / 2f) + 0.5f, ink);
+                PipShapes.Draw(suit, _pen.P(pip), PipSize * Scale, inverted: pip.Y > (Height / 2f) + 0.5f, ink);
             }
         }
         else if (rank == 14)
@@ -108,7 +111,7 @@ internal sealed class CardArtPainter
         }
         else
         {
-            Court(suit, rank, ink);
+            CourtFigure.Paint(_pen, suit, rank, ink, PipShapes.IsRed(suit) ? Navy : Red, PipShapes.IsRed(suit) ? RedPanel : BlackPanel);
         }
     }
 
@@ -118,46 +121,46 @@ internal sealed class CardArtPainter
         CardBody(BackBorder);
         const float inset = 7f;
         var panel = new Rectangle(inset, inset, Width - (2 * inset), Height - (2 * inset));
-        RoundedRect(panel, 4f, BackPanel);
+        _pen.RoundedRect(panel, 4f, BackPanel);
 
         // The lattice: two families of diagonal lines, clipped to the panel.
         Raylib.BeginScissorMode((int)(panel.X * Scale), (int)(panel.Y * Scale), (int)(panel.Width * Scale), (int)(panel.Height * Scale));
         const float step = 10f;
         for (var c = -Height; c < Width + Height; c += step)
         {
-            Raylib.DrawLineEx(P(c, 0f), P(c + Height, Height), 1.3f * Scale, BackLattice);
-            Raylib.DrawLineEx(P(c, Height), P(c + Height, 0f), 1.3f * Scale, BackLattice);
+            Raylib.DrawLineEx(_pen.P(c, 0f), _pen.P(c + Height, Height), 1.3f * Scale, BackLattice);
+            Raylib.DrawLineEx(_pen.P(c, Height), _pen.P(c + Height, 0f), 1.3f * Scale, BackLattice);
         }
         // Small dots where the lines cross.
         for (var y = 4f; y < Height; y += step)
         {
             for (var x = ((y / step) % 2 < 1 ? 4f : 9f) - 5f; x < Width + 5f; x += step)
             {
-                Raylib.DrawCircleV(P(x + 1f, y + 1f), 1.1f * Scale, new Color(126, 160, 226, 255));
+                Raylib.DrawCircleV(_pen.P(x + 1f, y + 1f), 1.1f * Scale, new Color(126, 160, 226, 255));
             }
         }
         Raylib.EndScissorMode();
 
-        RoundedRectLines(Inset(panel, 3f), 3f, 1.1f, Gold);
+        _pen.RoundedRectLines(CardPen.Inset(panel, 3f), 3f, 1.1f, Gold);
 
         // The medallion with the four suits.
         var centre = new Vector2(Width / 2f, Height / 2f);
-        Raylib.DrawCircleSector(P(centre), 25f * Scale, 0f, 360f, 64, BackBorder);
-        Raylib.DrawCircleSector(P(centre), 23f * Scale, 0f, 360f, 64, Gold);
-        Raylib.DrawCircleSector(P(centre), 21.5f * Scale, 0f, 360f, 64, BackPanel);
+        Raylib.DrawCircleSector(_pen.P(centre), 25f * Scale, 0f, 360f, 64, BackBorder);
+        Raylib.DrawCircleSector(_pen.P(centre), 23f * Scale, 0f, 360f, 64, Gold);
+        Raylib.DrawCircleSector(_pen.P(centre), 21.5f * Scale, 0f, 360f, 64, BackPanel);
         const float pip = 11f;
         const float reach = 9.5f;
-        PipShapes.Draw(CardType.Maca, P(centre + new Vector2(0f, -reach)), pip * Scale, false, BackBorder);
-        PipShapes.Draw(CardType.Kupa, P(centre + new Vector2(reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
-        PipShapes.Draw(CardType.Sinek, P(centre + new Vector2(0f, reach)), pip * Scale, false, BackBorder);
-        PipShapes.Draw(CardType.Karo, P(centre + new Vector2(-reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+        PipShapes.Draw(CardType.Maca, _pen.P(centre + new Vector2(0f, -reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(CardType.Kupa, _pen.P(centre + new Vector2(reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
+        PipShapes.Draw(CardType.Sinek, _pen.P(centre + new Vector2(0f, reach)), pip * Scale, false, BackBorder);
+        PipShapes.Draw(CardType.Karo, _pen.P(centre + new Vector2(-reach, 0f)), pip * Scale, false, new Color(236, 92, 96, 255));
     }
 
     private void CardBody(Color fill)
     {
         var card = new Rectangle(0f, 0f, Width, Height);
-        RoundedRect(card, CornerRadius, Border);
-        RoundedRect(Inset(card, 1.1f), CornerRadius - 1.1f, fill);
+        _pen.RoundedRect(card, CornerRadius, Border);
+        _pen.RoundedRect(CardPen.Inset(card, 1.1f), CornerRadius - 1.1f, fill);
     }
 
     private void Index(CardType suit, int rank, Color ink)
@@ -168,7 +171,7 @@ internal sealed class CardArtPainter
         var text = RankText(rank);
         var squeeze = text.Length > 1 ? 0.72f : 1f;
         DrawText(text, new Vector2(centreX, top), size, squeeze, ink);
-        PipShapes.Draw(suit, P(centreX, top + size + 5.5f), 11.5f * Scale, false, ink);
+        PipShapes.Draw(suit, _pen.P(centreX, top + size + 5.5f), 11.5f * Scale, false, ink);
     }
 
     private void Ace(CardType suit, Color ink)
@@ -177,81 +180,14 @@ internal sealed class CardArtPainter
         if (suit == CardType.Maca)
         {
             // The ace of spades carries the deck's ornament: a ring round the great pip.
-            Raylib.DrawRing(P(centre), 38f * Scale, 39.2f * Scale, 0f, 360f, 96, Gold);
-            Raylib.DrawRing(P(centre), 35.6f * Scale, 36.2f * Scale, 0f, 360f, 96, Gold);
-            PipShapes.Draw(suit, P(centre), 52f * Scale, false, ink);
+            Raylib.DrawRing(_pen.P(centre), 38f * Scale, 39.2f * Scale, 0f, 360f, 96, Gold);
+            Raylib.DrawRing(_pen.P(centre), 35.6f * Scale, 36.2f * Scale, 0f, 360f, 96, Gold);
+            PipShapes.Draw(suit, _pen.P(centre), 52f * Scale, false, ink);
         }
         else
         {
-            PipShapes.Draw(suit, P(centre), 60f * Scale, false, ink);
+            PipShapes.Draw(suit, _pen.P(centre), 60f * Scale, false, ink);
         }
-    }
-
-    private void Court(CardType suit, int rank, Color ink)
-    {
-        var panel = new Rectangle(CourtLeft, CourtTop, Width - (2 * CourtLeft), Height - (2 * CourtTop));
-        RoundedRect(panel, 5f, ink);
-        RoundedRect(Inset(panel, 1.6f), 3.6f, PipShapes.IsRed(suit) ? RedPanel : BlackPanel);
-        RoundedRectLines(Inset(panel, 4f), 2.4f, 0.9f, Gold);
-
-        var midX = Width / 2f;
-        switch (rank)
-        {
-            case 13:
-                KingCrown(new Vector2(midX, 40f));
-                break;
-            case 12:
-                QueenTiara(new Vector2(midX, 40f));
-                break;
-            default:
-                JackJewel(new Vector2(midX, 40f), ink);
-                break;
-        }
-        var letter = RankText(rank);
-        DrawText(letter, new Vector2(midX, 48f), 52f, 1f, ink);
-        PipShapes.Draw(suit, P(midX, 122f), 30f * Scale, false, ink);
-        // Small pips in the panel's lower corners tie the emblem to the suit.
-        PipShapes.Draw(suit, P(CourtLeft + 10f, 136f), 8f * Scale, false, ink);
-        PipShapes.Draw(suit, P(Width - CourtLeft - 10f, 136f), 8f * Scale, false, ink);
-    }
-
-    private void KingCrown(Vector2 c)
-    {
-        var band = new Rectangle(c.X - 15f, c.Y + 1f, 30f, 6f);
-        RoundedRect(band, 1.2f, Gold);
-        Tri(new(c.X - 15f, c.Y + 2f), new(c.X - 15f, c.Y - 11f), new(c.X - 6f, c.Y + 2f));
-        Tri(new(c.X - 8f, c.Y + 2f), new(c.X, c.Y - 14f), new(c.X + 8f, c.Y + 2f));
-        Tri(new(c.X + 6f, c.Y + 2f), new(c.X + 15f, c.Y - 11f), new(c.X + 15f, c.Y + 2f));
-        Dot(new(c.X - 15f, c.Y - 12f), 2.2f, Gold);
-        Dot(new(c.X, c.Y - 15.5f), 2.5f, Gold);
-        Dot(new(c.X + 15f, c.Y - 12f), 2.2f, Gold);
-        Dot(new(c.X, c.Y + 4f), 1.6f, Red);
-    }
-
-    private void QueenTiara(Vector2 c)
-    {
-        var band = new Rectangle(c.X - 13f, c.Y + 2f, 26f, 5f);
-        RoundedRect(band, 1.5f, Gold);
-        // An arch of pearls above the band.
-        for (var i = 0; i < 7; i++)
-        {
-            var a = MathF.PI * (i / 6f);
-            var p = new Vector2(c.X - (MathF.Cos(a) * 12f), c.Y + 2f - (MathF.Sin(a) * 10f));
-            Dot(p, i % 2 == 0 ? 2.3f : 1.7f, Gold);
-        }
-        Dot(new(c.X, c.Y - 1f), 2.6f, new Color(70, 110, 200, 255));
-    }
-
-    private void JackJewel(Vector2 c, Color ink)
-    {
-        // A coronet: a band with one tall point between two low ones, a jewel in the middle.
-        var band = new Rectangle(c.X - 12f, c.Y + 2f, 24f, 5f);
-        RoundedRect(band, 1.5f, Gold);
-        Tri(new(c.X - 12f, c.Y + 3f), new(c.X - 9f, c.Y - 5f), new(c.X - 5f, c.Y + 3f));
-        Tri(new(c.X - 5f, c.Y + 3f), new(c.X, c.Y - 10f), new(c.X + 5f, c.Y + 3f));
-        Tri(new(c.X + 5f, c.Y + 3f), new(c.X + 9f, c.Y - 5f), new(c.X + 12f, c.Y + 3f));
-        Dot(new(c.X, c.Y - 11f), 1.8f, Gold);
-        Dot(new(c.X, c.Y + 4.5f), 1.6f, ink);
     }
 
     private void DrawText(string text, Vector2 topCentre, float size, float squeeze, Color color)
@@ -264,32 +200,6 @@ internal sealed class CardArtPainter
         Raylib.DrawTextEx(_font, text, new Vector2(-width / 2f, 0f), px, 0f, color);
         Rlgl.PopMatrix();
     }
-
-    private void RoundedRect(Rectangle r, float radius, Color color) =>
-        Raylib.DrawRectangleRounded(Px(r), Roundness(r, radius), 24, color);
-
-    // A line of the given thickness just inside the rect's edge (raylib draws it outside the rect it is given).
-    private void RoundedRectLines(Rectangle r, float radius, float thickness, Color color)
-    {
-        var inner = Inset(r, thickness);
-        Raylib.DrawRectangleRoundedLinesEx(Px(inner), Roundness(inner, MathF.Max(0.5f, radius - thickness)), 24, thickness * Scale, color);
-    }
-
-    private void Tri(Vector2 a, Vector2 b, Vector2 c) => Raylib.DrawTriangle(P(a), P(b), P(c), Gold);
-
-    private void Dot(Vector2 centre, float radius, Color color) =>
-        Raylib.DrawCircleSector(P(centre), radius * Scale, 0f, 360f, 32, color);
-
-    private static float Roundness(Rectangle r, float radius) =>
-        Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
-
-    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - (2 * by), r.Height - (2 * by));
-
-    private Rectangle Px(Rectangle r) => new(r.X * Scale, r.Y * Scale, r.Width * Scale, r.Height * Scale);
-
-    private Vector2 P(Vector2 p) => p * Scale;
-
-    private Vector2 P(float x, float y) => new(x * Scale, y * Scale);
 
     private static Dictionary<int, Vector2[]> BuildLayouts()
     {
