@@ -18,7 +18,7 @@ public class Draggable : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     private SceneNode? placeholder;
 
     /// <summary>The table, asked whether a trick is under way and which node is the hand.</summary>
-    public GameManager? gameManager;
+    public GameManager gameManager = null!;
 
     /// <summary>True from a drag's begin to its end.</summary>
     public bool IsDragging => placeholder is not null;
@@ -26,8 +26,8 @@ public class Draggable : Component, IBeginDragHandler, IDragHandler, IEndDragHan
     public void OnBeginDrag(PointerData eventData)
     {
         // Laid or laying cards belong to the table: a drag starts only in the hand, between tricks.
-        var hand = gameManager?.humanPlayer?.playerHandCanvas;
-        if (placeholder is not null || gameManager is null || gameManager.TrickUnderWay || hand is null || !ReferenceEquals(Node.Parent, hand))
+        var hand = gameManager.humanPlayer.playerHandCanvas;
+        if (placeholder is not null || gameManager.TrickUnderWay || !ReferenceEquals(Node.Parent, hand))
         {
             return;
         }

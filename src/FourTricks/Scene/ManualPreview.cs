@@ -11,9 +11,13 @@ namespace FourTricks.Scene;
 /// </summary>
 public sealed class ManualPreview : Component
 {
-    public GameManager? gameManager;
-    public Image? glow;
-    public Text? caption;
+    public required GameManager GameManager { get; init; }
+
+    /// <summary>The highlight under the cards manual play would lay.</summary>
+    public required Image Glow { get; init; }
+
+    /// <summary>The words above the highlight: what those cards count as.</summary>
+    public required Text Caption { get; init; }
 
     private readonly List<Card> _shown = [];
     private readonly List<Card> _last = [];
@@ -21,13 +25,10 @@ public sealed class ManualPreview : Component
 
     protected override void Update()
     {
-        var gm = gameManager;
-        var hand = gm?.humanPlayer?.playerHandCanvas;
-        if (gm is null || hand is null || glow is null || caption is null)
-        {
-            return;
-        }
-        var visible = gm.manuelButton is { ActiveSelf: true } && !gm.TrickUnderWay && hand.ChildCount >= 3;
+        var gm = GameManager;
+        var hand = gm.humanPlayer.playerHandCanvas;
+        var (glow, caption) = (Glow, Caption);
+        var visible = gm.manuelButton.ActiveSelf && !gm.TrickUnderWay && hand.ChildCount >= 3;
         glow.Node.SetActive(visible);
         caption.Node.SetActive(visible);
         if (!visible)

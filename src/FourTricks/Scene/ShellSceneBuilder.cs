@@ -36,7 +36,7 @@ public static class ShellSceneBuilder
 
         var ui = world.CreateNode("UIController").AddComponent(new UIController { scoreBoard = scoreboard });
 
-        soundToggle.label = BuildBar(world, gameManager, ui, soundToggle);
+        soundToggle.Label = BuildBar(world, gameManager, ui, soundToggle);
         BuildStartScreen(world, gameManager, ui);
         ui.infoPanel = BuildInfoPanel(world, ui);
         ui.exitPanel = BuildExitPanel(world, ui);

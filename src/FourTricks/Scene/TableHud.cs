@@ -11,29 +11,32 @@ namespace FourTricks.Scene;
 /// </summary>
 public sealed class TableHud : Component
 {
-    public GameManager? gameManager;
-    public Text? trickText;
-    public Text? playerLabel;
-    public Text? rightLabel;
-    public Text? upLabel;
-    public Text? leftLabel;
-    public Text? modeText;
+    public required GameManager GameManager { get; init; }
+
+    public required Text TrickText { get; init; }
+
+    public required Text PlayerLabel { get; init; }
+
+    public required Text RightLabel { get; init; }
+
+    public required Text UpLabel { get; init; }
+
+    public required Text LeftLabel { get; init; }
+
+    /// <summary>The mode caption on the marker shown while a trick is under way.</summary>
+    public required Text ModeText { get; init; }
 
     private (int Round, bool Over, string Leader, int P, int R, int U, int L, bool Manual)? _shown;
 
     protected override void Update()
     {
-        if (gameManager is null)
-        {
-            return;
-        }
-        var gm = gameManager;
+        var gm = GameManager;
         // Build the captions only when something they show has changed: this runs every frame.
         var prefs = World.Settings;
-        var now = (gm.round, gm.scoreboard is { ActiveSelf: true }, gm.firstPlayer ?? "",
+        var now = (gm.round, gm.scoreboard.ActiveSelf, gm.firstPlayer,
             prefs.GetInt(ScoreKeys.PlayerScoreTotal), prefs.GetInt(ScoreKeys.RightScoreTotal),
             prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal),
-            gm.autoButton is { ActiveSelf: false });
+            !gm.autoButton.ActiveSelf);
         if (_shown == now)
         {
             return;
@@ -42,25 +45,25 @@ public sealed class TableHud : Component
         // A computer seat's win of the last trick leaves 5 until its first turn of the next
         // deal; that is the new deal's first trick.
         var trick = (gm.round is >= 1 and <= 4 ? gm.round : 1).ToString(CultureInfo.InvariantCulture);
-        Set(trickText, gm.scoreboard is { ActiveSelf: true } ? "Deal over" : $"Trick {trick} of 4");
+        Set(TrickText, gm.scoreboard.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
         // The pressed mode's rival is the button hidden for the rest of the deal.
-        Set(modeText, now.Item8 ? "Manual play" : "Auto play");
-        Set(playerLabel, Caption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
-        Set(rightLabel, Caption("Right", ScoreKeys.RightScoreTotal, SeatNames.Right));
-        Set(upLabel, Caption("Up", ScoreKeys.UpScoreTotal, SeatNames.Up));
-        Set(leftLabel, Caption("Left", ScoreKeys.LeftScoreTotal, SeatNames.Left));
+        Set(ModeText, now.Item8 ? "Manual play" : "Auto play");
+        Set(PlayerLabel, SeatCaption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
+        Set(RightLabel, SeatCaption("Right", ScoreKeys.RightScoreTotal, SeatNames.Right));
+        Set(UpLabel, SeatCaption("Up", ScoreKeys.UpScoreTotal, SeatNames.Up));
+        Set(LeftLabel, SeatCaption("Left", ScoreKeys.LeftScoreTotal, SeatNames.Left));
     }
 
-    private string Caption(string name, string totalKey, string seat)
+    private string SeatCaption(string name, string totalKey, string seat)
     {
         var total = World.Settings.GetInt(totalKey).ToString(CultureInfo.InvariantCulture);
-        var leads = gameManager!.firstPlayer == seat ? "  ·  leads" : "";
+        var leads = GameManager.firstPlayer == seat ? "  ·  leads" : "";
         return $"{name}  ·  {total}{leads}";
     }
 
-    private static void Set(Text? text, string content)
+    private static void Set(Text text, string content)
     {
-        if (text is not null && text.Content != content)
+        if (text.Content != content)
         {
             text.Content = content;
         }

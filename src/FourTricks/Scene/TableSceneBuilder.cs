@@ -46,7 +46,7 @@ public static class TableSceneBuilder
         BuildActionButtons(world, canvas, gm, player, [right, up, left]);
         BuildHud(world, canvas, gm);
         ScoreboardBuilder.Build(world, canvas, gm);
-        ShellSceneBuilder.Build(world, gm, gm.scoreboard!);
+        ShellSceneBuilder.Build(world, gm, gm.scoreboard);
     }
 
     private static void BuildFelt(GameWorld world)
@@ -68,7 +68,7 @@ public static class TableSceneBuilder
         hand.AddComponent(new RowLayout { Spacing = HandSpacing, SlideRate = HandSlideRate });
         hand.AddComponent(new DropZone());
         var caption = UiKit.Label(world, canvas, "ManualPreviewCaption", "", HandCentre, new Vector2(420f, 40f), 26f, Palette.Gold);
-        canvas.AddComponent(new ManualPreview { gameManager = gm, glow = glowImage, caption = caption });
+        canvas.AddComponent(new ManualPreview { GameManager = gm, Glow = glowImage, Caption = caption });
 
         var seatNode = world.CreateNode(SeatNames.Player);
         var seat = seatNode.AddComponent(new PlayerController
@@ -182,11 +182,20 @@ public static class TableSceneBuilder
         blocker.SetActive(false);
         gm.blocker = blocker;
 
-        var hud = canvas.AddComponent(new TableHud { gameManager = gm, modeText = mode });
-        hud.trickText = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
-        hud.playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, new Vector2(300f, 40f), 28f);
-        hud.upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, new Vector2(400f, 40f), 28f);
-        hud.leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", LeftLabel, new Vector2(300f, 40f), 28f);
-        hud.rightLabel = UiKit.Label(world, canvas, "RightLabel", "", RightLabel, new Vector2(300f, 40f), 28f);
+        var trick = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
+        var playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, new Vector2(300f, 40f), 28f);
+        var upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, new Vector2(400f, 40f), 28f);
+        var leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", LeftLabel, new Vector2(300f, 40f), 28f);
+        var rightLabel = UiKit.Label(world, canvas, "RightLabel", "", RightLabel, new Vector2(300f, 40f), 28f);
+        canvas.AddComponent(new TableHud
+        {
+            GameManager = gm,
+            ModeText = mode,
+            TrickText = trick,
+            PlayerLabel = playerLabel,
+            RightLabel = rightLabel,
+            UpLabel = upLabel,
+            LeftLabel = leftLabel,
+        });
     }
 }

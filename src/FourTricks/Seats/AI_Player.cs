@@ -13,14 +13,14 @@ namespace FourTricks.Seats;
 public class AI_Player : Component
 {
     public List<Card> myHand;
-    public SceneNode? myHandPos;
+    public SceneNode myHandPos = null!;
     public List<SceneNode> myHandTransform;
-    public SceneNode? tableTop_Player;
-    public SceneNode? card1Position;
-    public SceneNode? card2Position;
-    public SceneNode? card3Position;
-    public SceneNode? card4Position;
-    public GameManager? gameManager;
+    public SceneNode tableTop_Player = null!;
+    public SceneNode card1Position = null!;
+    public SceneNode card2Position = null!;
+    public SceneNode card3Position = null!;
+    public SceneNode card4Position = null!;
+    public GameManager gameManager = null!;
     public float speed;
     public Vector3 vectorScale1;
     public SceneNode? card1;
@@ -30,7 +30,7 @@ public class AI_Player : Component
     public bool isPuttingCard;
     public int c;
     public int t;
-    public Sprite? backTexture;
+    public Sprite backTexture = null!;
 
     public AI_Player()
     {
@@ -42,7 +42,7 @@ public class AI_Player : Component
 
     public void Test(int round)
     {
-        var gm = gameManager!;
+        var gm = gameManager;
         if (gm.round == 5)
         {
             gm.round = 1;
@@ -117,7 +117,7 @@ public class AI_Player : Component
         }
         isPuttingCard = false;
         card4 = null;
-        gameManager!.ChooseWinnerTrigger(Node.Name);
+        gameManager.ChooseWinnerTrigger(Node.Name);
     }
 
     public void InitalGameVisualAgain()

@@ -44,7 +44,7 @@ public partial class PlayerController
         card1 = selecedCards[0].cardTransform;
         card2 = selecedCards[1].cardTransform;
         card3 = selecedCards[2].cardTransform;
-        var table = gameManager!.cardsOnTble;
+        var table = gameManager.cardsOnTble;
         if (selecedCards.Count == 4)
         {
             card4 = selecedCards[3].cardTransform;
@@ -80,6 +80,6 @@ public partial class PlayerController
         {
             card4 = null;
         }
-        gameManager!.ChooseWinnerTrigger(Node.Name);
+        gameManager.ChooseWinnerTrigger(Node.Name);
     }
 }

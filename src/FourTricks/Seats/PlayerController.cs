@@ -12,27 +12,27 @@ namespace FourTricks.Seats;
 /// </summary>
 public partial class PlayerController : Component
 {
-    public SceneNode? prefab;
-    public SceneNode? playerHandCanvas;
+    public SceneNode prefab = null!;
+    public SceneNode playerHandCanvas = null!;
     public List<Card> cards;
     public List<Card?> deck;
     public List<Card> playerHand;
     public List<Card> upPlayer;
     public List<Card> leftPlayer;
     public List<Card> rightPlayer;
-    public SceneNode? tableTop_Player;
-    public SceneNode? card1Position;
-    public SceneNode? card2Position;
-    public SceneNode? card3Position;
-    public SceneNode? card4Position;
+    public SceneNode tableTop_Player = null!;
+    public SceneNode card1Position = null!;
+    public SceneNode card2Position = null!;
+    public SceneNode card3Position = null!;
+    public SceneNode card4Position = null!;
     public float speed;
-    public GameManager? gameManager;
-    public AI_Player? ai_Right;
-    public AI_Player? ai_Up;
-    public AI_Player? ai_Left;
+    public GameManager gameManager = null!;
+    public AI_Player ai_Right = null!;
+    public AI_Player ai_Up = null!;
+    public AI_Player ai_Left = null!;
     private List<SceneNode> visualDeck;
     private int c;
-    public CardSelect? cardSelecet;
+    public CardSelect cardSelecet = null!;
     public Vector3 vectorScale1;
     private SceneNode? card1;
     private SceneNode? card2;
@@ -65,9 +65,9 @@ public partial class PlayerController : Component
         DealTo(upPlayer, makeViews: false);
         DealTo(leftPlayer, makeViews: false);
         DealTo(rightPlayer, makeViews: false);
-        ai_Right!.myHand = cardSelecet!.Sorter(rightPlayer);
-        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+        ai_Right.myHand = cardSelecet.Sorter(rightPlayer);
+        ai_Up.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left.myHand = cardSelecet.Sorter(leftPlayer);
         playerHand = cardSelecet.Sorter(playerHand);
     }
 
@@ -92,7 +92,7 @@ public partial class PlayerController : Component
 
     public void DistributeCard(Card card)
     {
-        var view = World.Instantiate(prefab!, Vector3.Zero, Vector3.Zero);
+        var view = World.Instantiate(prefab, Vector3.Zero, Vector3.Zero);
         view.SetParent(playerHandCanvas, true);
         view.LocalScale = Vector3.One;
         view.GetComponent<CardDisplay>()!.card = card;
@@ -115,7 +115,7 @@ public partial class PlayerController : Component
         {
             var a = World.Random.Range(0, HandSize);
             var b = World.Random.Range(0, HandSize);
-            playerHandCanvas!.GetChild(a).SiblingIndex = b;
+            playerHandCanvas.GetChild(a).SiblingIndex = b;
         }
     }
 
@@ -123,7 +123,7 @@ public partial class PlayerController : Component
     {
         // A quick press can come while the last trick still flies to its pile: that trick
         // closes first, or the new deal would start with the old views on the table.
-        gameManager!.FinishCollection();
+        gameManager.FinishCollection();
         var prefs = World.Settings;
         if (ScoreKeys.Reached(prefs, ScoreKeys.PlayerScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.RightScoreTotal)
             || ScoreKeys.Reached(prefs, ScoreKeys.UpScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.LeftScoreTotal))
@@ -136,10 +136,10 @@ public partial class PlayerController : Component
             World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
         }
 
-        var gm = gameManager!;
-        gm.manuelButton!.GetComponent<Button>()!.Interactable = true;
+        var gm = gameManager;
+        gm.manuelButton.GetComponent<Button>()!.Interactable = true;
         gm.manuelButton.SetActive(true);
-        gm.autoButton!.SetActive(true);
+        gm.autoButton.SetActive(true);
         ScoreKeys.ClearDealScores(prefs);
 
         deck.Clear();
@@ -149,19 +149,19 @@ public partial class PlayerController : Component
         leftPlayer.Clear();
         deck.AddRange(cards);
         DealTo(playerHand, makeViews: false);
-        playerHand = cardSelecet!.Sorter(playerHand);
+        playerHand = cardSelecet.Sorter(playerHand);
         DealTo(upPlayer, makeViews: false);
         DealTo(leftPlayer, makeViews: false);
         DealTo(rightPlayer, makeViews: false);
         DistributeCardAgain();
-        ai_Right!.myHand = cardSelecet.Sorter(rightPlayer);
-        ai_Up!.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left!.myHand = cardSelecet.Sorter(leftPlayer);
+        ai_Right.myHand = cardSelecet.Sorter(rightPlayer);
+        ai_Up.myHand = cardSelecet.Sorter(upPlayer);
+        ai_Left.myHand = cardSelecet.Sorter(leftPlayer);
 
-        gm.button_Continue!.SetActive(true);
-        gm.button_NextRound!.SetActive(false);
+        gm.button_Continue.SetActive(true);
+        gm.button_NextRound.SetActive(false);
         gm.Button_Play();
-        gm.blocker!.SetActive(false);
-        gm.scoreboard!.SetActive(false);
+        gm.blocker.SetActive(false);
+        gm.scoreboard.SetActive(false);
     }
 }

@@ -8,7 +8,8 @@ public class SoundToggle : Component
     /// <summary>Stored setting: 1 when the player switched the sound off.</summary>
     public const string SettingKey = "SoundMuted";
 
-    public Text? label;
+    /// <summary>The switch's caption, when the scene gives it one.</summary>
+    public Text? Label { get; set; }
 
     /// <summary>True while the sound is off.</summary>
     public bool IsMuted => World.Sound.Muted;
@@ -28,9 +29,9 @@ public class SoundToggle : Component
 
     private void ShowState()
     {
-        if (label.IsPresent())
+        if (Label.IsPresent())
         {
-            label.Content = World.Sound.Muted ? "Sound: off (O)" : "Sound: on (O)";
+            Label.Content = World.Sound.Muted ? "Sound: off (O)" : "Sound: on (O)";
         }
     }
 }

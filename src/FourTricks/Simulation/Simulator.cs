@@ -51,7 +51,7 @@ public sealed class Simulator
             deals++;
             var gm = Manager;
             var totals = ScoreKeys.All.Skip(4).Select(_host.World.Settings.GetInt).ToArray();
-            var over = gm.youWinPanel!.ActiveSelf || gm.youLosePanel!.ActiveSelf;
+            var over = gm.youWinPanel.ActiveSelf || gm.youLosePanel.ActiveSelf;
             _host.PressKey(Key.Enter);
             _host.RunFrames(2);
             if (over)
@@ -64,14 +64,14 @@ public sealed class Simulator
     private void PlayTrick()
     {
         _host.PressKey(Key.A);
-        Run(() => Manager.chooseWinnerButton!.Interactable, "the trick was never decided");
+        Run(() => Manager.chooseWinnerButton.Interactable, "the trick was never decided");
         _host.PressKey(Key.Space);
         _host.RunFrames(1);
         Run(() => !Manager.winnerFound, "the trick was never collected");
-        if (!Manager.scoreboard!.ActiveSelf)
+        if (!Manager.scoreboard.ActiveSelf)
         {
             // The play buttons come back a second after the collect.
-            Run(() => Manager.autoButton!.GetComponent<Button>()!.Interactable, "the play button never came back");
+            Run(() => Manager.autoButton.GetComponent<Button>()!.Interactable, "the play button never came back");
         }
     }
 

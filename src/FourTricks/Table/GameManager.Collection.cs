@@ -15,8 +15,8 @@ public partial class GameManager
         {
             view.SetParent(UnnecessaryCardsParent, true);
         }
-        WinArrowImage!.Node.SetActive(false);
-        chooseWinnerButton!.Interactable = false;
+        WinArrowImage.Node.SetActive(false);
+        chooseWinnerButton.Interactable = false;
 
         if (cardsOnTble.Count == 16)
         {
@@ -32,18 +32,18 @@ public partial class GameManager
 
             if (ScoreKeys.Reached(Prefs, ScoreKeys.PlayerScoreTotal))
             {
-                youWinPanel!.SetActive(true);
+                youWinPanel.SetActive(true);
                 ScoreKeys.ClearDealScores(Prefs);
             }
             if (ScoreKeys.Reached(Prefs, ScoreKeys.RightScoreTotal) || ScoreKeys.Reached(Prefs, ScoreKeys.UpScoreTotal)
                 || ScoreKeys.Reached(Prefs, ScoreKeys.LeftScoreTotal))
             {
-                youLosePanel!.SetActive(true);
+                youLosePanel.SetActive(true);
                 ScoreKeys.ClearDealScores(Prefs);
             }
-            scoreboard!.SetActive(true);
-            button_Continue!.SetActive(false);
-            button_NextRound!.SetActive(true);
+            scoreboard.SetActive(true);
+            button_Continue.SetActive(false);
+            button_NextRound.SetActive(true);
         }
 
         if (cardsOnTble.Count == 12)
@@ -154,15 +154,15 @@ public partial class GameManager
         TrickUnderWay = false;
     }
 
-    private void AppendDealLine(Text? column, string dealKey)
+    private void AppendDealLine(Text column, string dealKey)
     {
-        column!.Content = column.Content + Prefs.GetInt(dealKey).ToString(CultureInfo.InvariantCulture) + "\n";
+        column.Content = column.Content + Prefs.GetInt(dealKey).ToString(CultureInfo.InvariantCulture) + "\n";
     }
 
-    private void AddToTotal(Text? totalText, string totalKey, string dealKey)
+    private void AddToTotal(Text totalText, string totalKey, string dealKey)
     {
         var total = Prefs.GetInt(totalKey) + Prefs.GetInt(dealKey);
         Prefs.SetInt(totalKey, total);
-        totalText!.Content = total.ToString(CultureInfo.InvariantCulture);
+        totalText.Content = total.ToString(CultureInfo.InvariantCulture);
     }
 }

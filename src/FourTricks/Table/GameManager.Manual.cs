@@ -16,12 +16,12 @@ public partial class GameManager
             autoButton.SetActive(false);
         }
         BeginTrick(nameof(Player_StartManual));
-        manuelButton!.GetComponent<Button>()!.Interactable = false;
+        manuelButton.GetComponent<Button>()!.Interactable = false;
     }
 
     private void Player_StartManual()
     {
-        var hand = humanPlayer!.playerHandCanvas!;
+        var hand = humanPlayer.playerHandCanvas;
         if (hand.ChildCount == 4)
         {
             var four = new List<Card>();

@@ -11,38 +11,38 @@ namespace FourTricks.Table;
 public partial class GameManager : Component
 {
     public int round;
-    public SceneNode? winPosition_Player;
-    public SceneNode? winPosition_Right;
-    public SceneNode? winPosition_Up;
-    public SceneNode? winPosition_Left;
-    public PlayerController? humanPlayer;
-    public AI_Player? rightPlayer;
-    public AI_Player? upPlayer;
-    public AI_Player? leftPlayer;
+    public SceneNode winPosition_Player = null!;
+    public SceneNode winPosition_Right = null!;
+    public SceneNode winPosition_Up = null!;
+    public SceneNode winPosition_Left = null!;
+    public PlayerController humanPlayer = null!;
+    public AI_Player rightPlayer = null!;
+    public AI_Player upPlayer = null!;
+    public AI_Player leftPlayer = null!;
     public string firstPlayer = "";
     public List<SceneNode> cardsOnTble;
-    public SceneNode? UnnecessaryCardsParent;
+    public SceneNode UnnecessaryCardsParent = null!;
     public bool winner_Player;
     public bool winner_Right;
     public bool winner_Up;
     public bool winner_Left;
-    public SceneNode? scoreboard;
-    public Text? playerScoreText;
-    public Text? rightScoreText;
-    public Text? upScoreText;
-    public Text? leftScoreText;
-    public Text? playerTotalScoreText;
-    public Text? rightTotalScoreText;
-    public Text? upTotalScoreText;
-    public Text? leftTotalScoreText;
-    public SceneNode? button_NextRound;
-    public SceneNode? button_Continue;
-    public SceneNode? blocker;
-    public SceneNode? youWinPanel;
-    public SceneNode? youLosePanel;
+    public SceneNode scoreboard = null!;
+    public Text playerScoreText = null!;
+    public Text rightScoreText = null!;
+    public Text upScoreText = null!;
+    public Text leftScoreText = null!;
+    public Text playerTotalScoreText = null!;
+    public Text rightTotalScoreText = null!;
+    public Text upTotalScoreText = null!;
+    public Text leftTotalScoreText = null!;
+    public SceneNode button_NextRound = null!;
+    public SceneNode button_Continue = null!;
+    public SceneNode blocker = null!;
+    public SceneNode youWinPanel = null!;
+    public SceneNode youLosePanel = null!;
     public float waitTime;
-    public SceneNode? manuelButton;
-    public SceneNode? autoButton;
+    public SceneNode manuelButton = null!;
+    public SceneNode autoButton = null!;
     public string? triggerLastPlayer;
     public bool winnerFound;
     public bool card1Arrived;
@@ -52,8 +52,8 @@ public partial class GameManager : Component
     public bool card5Arrived;
     public bool card9Arrived;
     public bool card12Arrived;
-    public RawImage? WinArrowImage;
-    public Button? chooseWinnerButton;
+    public RawImage WinArrowImage = null!;
+    public Button chooseWinnerButton = null!;
 
     public GameManager()
     {
@@ -76,7 +76,7 @@ public partial class GameManager : Component
     {
         try
         {
-            autoButton!.GetComponent<Button>()!.Interactable = true;
+            autoButton.GetComponent<Button>()!.Interactable = true;
         }
         catch (Exception)
         {
@@ -88,7 +88,7 @@ public partial class GameManager : Component
     {
         try
         {
-            manuelButton!.GetComponent<Button>()!.Interactable = true;
+            manuelButton.GetComponent<Button>()!.Interactable = true;
         }
         catch (Exception)
         {

@@ -28,7 +28,7 @@ public partial class GameManager
             manuelButton.SetActive(false);
         }
         BeginTrick(nameof(Player_Start));
-        autoButton!.GetComponent<Button>()!.Interactable = false;
+        autoButton.GetComponent<Button>()!.Interactable = false;
     }
 
     /// <summary>True from the press of a play button until the trick collection closes the trick.</summary>
@@ -40,7 +40,7 @@ public partial class GameManager
         // is laid or read from the hand; no new drag starts until the trick is collected.
         World.Events.EndDrag();
         FinishCollection();
-        blocker!.SetActive(true);
+        blocker.SetActive(true);
         // Only scheduled turns make a trick: with an unknown leader nothing is laid, nothing
         // will ever be collected, and the hand must stay free to drag.
         TrickUnderWay = ScheduleTurns(humanStep);
@@ -53,7 +53,7 @@ public partial class GameManager
     /// <returns>Whether the turns were scheduled.</returns>
     private bool ScheduleTurns(string humanStep)
     {
-        if (!TurnSteps.TryGetValue(firstPlayer ?? "", out var steps))
+        if (!TurnSteps.TryGetValue(firstPlayer, out var steps))
         {
             return false;
         }
@@ -63,15 +63,15 @@ public partial class GameManager
             waitTime += 1f;
         }
         waitTime = 0f;
-        triggerLastPlayer = LastSeat[firstPlayer!];
+        triggerLastPlayer = LastSeat[firstPlayer];
         return true;
     }
 
-    private void Player_Start() => humanPlayer!.PlayCard();
+    private void Player_Start() => humanPlayer.PlayCard();
 
-    private void Right_Start() => rightPlayer!.Test(round);
+    private void Right_Start() => rightPlayer.Test(round);
 
-    private void Up_Start() => upPlayer!.Test(round);
+    private void Up_Start() => upPlayer.Test(round);
 
-    private void Left_Start() => leftPlayer!.Test(round);
+    private void Left_Start() => leftPlayer.Test(round);
 }

@@ -58,7 +58,7 @@ public partial class GameManager
             var winner = compared.First(seat => values[seat] == highest);
             MarkWinner(winner);
         }
-        chooseWinnerButton!.Interactable = true;
+        chooseWinnerButton.Interactable = true;
     }
 
     private void MarkWinner(string winner)
@@ -88,7 +88,7 @@ public partial class GameManager
                 key = ScoreKeys.LeftScore;
                 break;
         }
-        var arrow = WinArrowImage!.Node;
+        var arrow = WinArrowImage.Node;
         arrow.LocalEulerAngles = new Vector3(0f, 0f, angle);
         arrow.SetActive(true);
         if (!Prefs.HasKey(key))

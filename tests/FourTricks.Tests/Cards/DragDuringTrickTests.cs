@@ -108,7 +108,7 @@ public class DragDuringTrickTests
                 {
                     PlayTrickWithDrags(table, random, trick, $"seed {seed}, deal {deal}, trick {trick}");
                 }
-                Assert.True(table.Manager.scoreboard!.ActiveSelf);
+                Assert.True(table.Manager.scoreboard.ActiveSelf);
                 Assert.Equal(totalBefore + 360, TotalScore(table));
                 table.Host.PressKey(Key.Enter);
                 table.Host.RunFrames(2);

@@ -40,9 +40,9 @@ internal static class ManualHand
         }
         human.playerHand = [.. wanted];
         var rest = human.cards.Where(c => !wanted.Contains(c)).ToList();
-        human.ai_Right!.myHand = rest[..13];
-        human.ai_Up!.myHand = rest[13..26];
-        human.ai_Left!.myHand = rest[26..39];
+        human.ai_Right.myHand = rest[..13];
+        human.ai_Up.myHand = rest[13..26];
+        human.ai_Left.myHand = rest[26..39];
         return wanted;
     }
 

@@ -47,7 +47,7 @@ internal sealed class ShellFixture
 
     public ADSScript Controller => Single<ADSScript>();
 
-    public SceneNode Scoreboard => Manager.scoreboard!;
+    public SceneNode Scoreboard => Manager.scoreboard;
 
     public SceneNode Node(string name) =>
         Find(name) ?? throw new InvalidOperationException($"No active node named '{name}'.");

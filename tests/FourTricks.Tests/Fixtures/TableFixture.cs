@@ -32,19 +32,19 @@ internal sealed class TableFixture
 
     public GameManager Manager => World.FindAll<GameManager>().Single();
 
-    public PlayerController Human => Manager.humanPlayer!;
+    public PlayerController Human => Manager.humanPlayer;
 
-    public SceneNode Hand => Human.playerHandCanvas!;
+    public SceneNode Hand => Human.playerHandCanvas;
 
     public ISettingsStore Settings => World.Settings;
 
-    public Button AutoButton => Manager.autoButton!.GetComponent<Button>()!;
+    public Button AutoButton => Manager.autoButton.GetComponent<Button>()!;
 
-    public Button ManualButton => Manager.manuelButton!.GetComponent<Button>()!;
+    public Button ManualButton => Manager.manuelButton.GetComponent<Button>()!;
 
-    public Button CollectButton => Manager.chooseWinnerButton!;
+    public Button CollectButton => Manager.chooseWinnerButton;
 
-    public Button NextDealButton => Manager.button_NextRound!.GetComponent<Button>()!;
+    public Button NextDealButton => Manager.button_NextRound.GetComponent<Button>()!;
 
     /// <summary>Runs frames until the trick is decided (the collect button becomes usable).</summary>
     public void RunUntilDecided() =>
@@ -69,7 +69,7 @@ internal sealed class TableFixture
         Host.PressKey(key);
         RunUntilDecided();
         Collect();
-        if (Manager.cardsOnTble.Count == 0 && !Manager.scoreboard!.ActiveSelf)
+        if (Manager.cardsOnTble.Count == 0 && !Manager.scoreboard.ActiveSelf)
         {
             // The play buttons come back one second after the press.
             Host.RunSeconds(1.1f);

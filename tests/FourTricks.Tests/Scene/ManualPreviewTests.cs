@@ -33,10 +33,10 @@ public class ManualPreviewTests
         ManualHand.Deal(table, "SA KA UA SK KK UK SQ KQ UQ S5 MK K5 S2");
         table.Host.PressKey(Key.M);
         table.Host.RunFrames(1);
-        Assert.False(Preview(table).glow!.Node.ActiveSelf);
-        Assert.False(Preview(table).caption!.Node.ActiveSelf);
+        Assert.False(Preview(table).Glow.Node.ActiveSelf);
+        Assert.False(Preview(table).Caption.Node.ActiveSelf);
         table.RunUntilDecided();
-        Assert.False(Preview(table).glow!.Node.ActiveSelf);
+        Assert.False(Preview(table).Glow.Node.ActiveSelf);
 
         table.Host.PressKey(Key.Space);
         table.Host.RunFrames(1);
@@ -67,9 +67,9 @@ public class ManualPreviewTests
             var cards = GameManager.HandCards(table.Hand);
             ManualHand.Arrange(table, [.. cards.OrderBy(_ => random.Next())]);
             table.Host.RunFrames(2);
-            var glow = Preview(table).glow!.Node;
+            var glow = Preview(table).Glow.Node;
             var (glowAt, glowSize) = (glow.Position, glow.Size);
-            var caption = Preview(table).caption!.Content;
+            var caption = Preview(table).Caption.Content;
             var before = ManualHand.Views(table);
             var xs = before.ToDictionary(v => v, v => v.Position.X);
 
@@ -95,10 +95,10 @@ public class ManualPreviewTests
     private static void AssertGlowOver(TableFixture table, List<SceneNode> window, string caption)
     {
         var preview = Preview(table);
-        Assert.True(preview.glow!.Node.ActiveSelf);
-        Assert.True(preview.caption!.Node.ActiveSelf);
-        Assert.Equal(caption, preview.caption.Content);
-        Assert.Equal(Span(window.ToDictionary(v => v, v => v.Position.X), window), (preview.glow.Node.Position, preview.glow.Node.Size));
+        Assert.True(preview.Glow.Node.ActiveSelf);
+        Assert.True(preview.Caption.Node.ActiveSelf);
+        Assert.Equal(caption, preview.Caption.Content);
+        Assert.Equal(Span(window.ToDictionary(v => v, v => v.Position.X), window), (preview.Glow.Node.Position, preview.Glow.Node.Size));
     }
 
     // The glow reaches from the first card's left edge to the last one's right edge, with a margin.

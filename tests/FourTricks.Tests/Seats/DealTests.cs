@@ -10,7 +10,7 @@ public class DealTests
     private static List<Card> AllHands(TableFixture table)
     {
         var gm = table.Manager;
-        return [.. table.Human.playerHand, .. gm.rightPlayer!.myHand, .. gm.upPlayer!.myHand, .. gm.leftPlayer!.myHand];
+        return [.. table.Human.playerHand, .. gm.rightPlayer.myHand, .. gm.upPlayer.myHand, .. gm.leftPlayer.myHand];
     }
 
     private static void AssertFullDeal(TableFixture table)
@@ -60,15 +60,15 @@ public class DealTests
             Assert.Equal(Vector3.Zero, view.LocalEulerAngles);
         }
         Assert.Equal(0, table.Settings.GetInt("UpScore"));
-        foreach (var seat in new[] { table.Manager.rightPlayer!, table.Manager.upPlayer!, table.Manager.leftPlayer! })
+        foreach (var seat in new[] { table.Manager.rightPlayer, table.Manager.upPlayer, table.Manager.leftPlayer })
         {
             Assert.All(seat.myHandTransform, v => Assert.Equal("card/back", v.GetComponent<Image>()!.Sprite!.Key));
             Assert.All(seat.myHandTransform, v => Assert.Same(seat.myHandPos, v.Parent));
         }
         Assert.True(table.AutoButton.Interactable);
-        Assert.True(table.Manager.manuelButton!.ActiveSelf);
-        Assert.False(table.Manager.scoreboard!.ActiveSelf);
-        Assert.False(table.Manager.blocker!.ActiveSelf);
+        Assert.True(table.Manager.manuelButton.ActiveSelf);
+        Assert.False(table.Manager.scoreboard.ActiveSelf);
+        Assert.False(table.Manager.blocker.ActiveSelf);
     }
 
     [Theory]

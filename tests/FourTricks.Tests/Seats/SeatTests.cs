@@ -12,7 +12,7 @@ public class SeatTests
         var table = new TableFixture(seed: 21);
         var gm = table.Manager;
         var human = table.Human.playerHand.ToList();
-        var right = gm.rightPlayer!.myHand.ToList();
+        var right = gm.rightPlayer.myHand.ToList();
         int[][] groups = [[0, 1, 2], [3, 4, 5], [6, 7, 8], [9, 10, 11, 12]];
         for (var trick = 0; trick < 4; trick++)
         {
@@ -80,7 +80,7 @@ public class SeatTests
         var table = new TableFixture();
         var gm = table.Manager;
         gm.round = 5;
-        gm.rightPlayer!.Test(1);
+        gm.rightPlayer.Test(1);
         Assert.Equal(1, gm.round);
         Assert.Equal(3, gm.cardsOnTble.Count);
     }
@@ -89,9 +89,9 @@ public class SeatTests
     public void A_group_already_in_place_reports_in_the_first_frame()
     {
         var table = new TableFixture();
-        var seat = table.Manager.rightPlayer!;
+        var seat = table.Manager.rightPlayer;
         table.Manager.triggerLastPlayer = "nobody";
-        var places = new[] { seat.card1Position!, seat.card2Position!, seat.card3Position! };
+        var places = new[] { seat.card1Position, seat.card2Position, seat.card3Position };
         for (var k = 0; k < 3; k++)
         {
             seat.myHandTransform[k].Position = places[k].Position;

@@ -55,7 +55,7 @@ public class CollectionRaceTests
 
         Assert.False(gm.winnerFound);
         Assert.Empty(gm.cardsOnTble);
-        Assert.False(gm.scoreboard!.ActiveSelf);
+        Assert.False(gm.scoreboard.ActiveSelf);
         Assert.Equal(13, table.Hand.ChildCount);
         Assert.Equal("Trick 1 of 4", table.World.Find("TrickText")!.GetComponent<Text>()!.Content);
 

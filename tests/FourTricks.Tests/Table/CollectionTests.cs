@@ -20,7 +20,7 @@ public class CollectionTests
         var views = gm.cardsOnTble.ToList();
         table.Collect();
 
-        var pile = gm.winPosition_Right!.Position;
+        var pile = gm.winPosition_Right.Position;
         foreach (var i in new[] { 1, 4, 7, 10 })
         {
             Assert.True(Points.Distance(views[i].Position, pile) < 0.1f);
@@ -29,7 +29,7 @@ public class CollectionTests
         Assert.Equal(3, gm.round);
         Assert.False(gm.winnerFound || gm.winner_Player || gm.winner_Right || gm.winner_Up || gm.winner_Left);
         Assert.All(views, v => Assert.Same(gm.UnnecessaryCardsParent, v.Parent));
-        Assert.False(gm.WinArrowImage!.Node.ActiveSelf);
+        Assert.False(gm.WinArrowImage.Node.ActiveSelf);
     }
 
     [Theory]
@@ -78,20 +78,20 @@ public class CollectionTests
         TrickBuilder.Lay(table, G("Player", "S3 K5 U7 M9"), G("Right", "S3 K5 U7 M9"), G("Up", "S3 K5 U7 M9"), G("Left", "S3 K5 U7 M9"));
         gm.ChooseWinner();
 
-        Text[] columns = [gm.playerScoreText!, gm.rightScoreText!, gm.upScoreText!, gm.leftScoreText!];
-        Text[] totals = [gm.playerTotalScoreText!, gm.rightTotalScoreText!, gm.upTotalScoreText!, gm.leftTotalScoreText!];
+        Text[] columns = [gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText];
+        Text[] totals = [gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText];
         for (var i = 0; i < 4; i++)
         {
             Assert.Equal($"{deal[i]}\n", columns[i].Content);
             Assert.Equal(shown[i].ToString(System.Globalization.CultureInfo.InvariantCulture), totals[i].Content);
             Assert.Equal(shown[i], table.Settings.GetInt(seats[i] + "ScoreTotal"));
         }
-        Assert.Equal(win, gm.youWinPanel!.ActiveSelf);
-        Assert.Equal(lose, gm.youLosePanel!.ActiveSelf);
+        Assert.Equal(win, gm.youWinPanel.ActiveSelf);
+        Assert.Equal(lose, gm.youLosePanel.ActiveSelf);
         Assert.Equal(win || lose, seats.All(s => table.Settings.GetInt(s + "Score") == 0));
-        Assert.True(gm.scoreboard!.ActiveSelf);
-        Assert.True(gm.button_NextRound!.ActiveSelf);
-        Assert.False(gm.button_Continue!.ActiveSelf);
+        Assert.True(gm.scoreboard.ActiveSelf);
+        Assert.True(gm.button_NextRound.ActiveSelf);
+        Assert.False(gm.button_Continue.ActiveSelf);
     }
 
     [Fact]
@@ -108,6 +108,6 @@ public class CollectionTests
         table.Host.RunSeconds(0.2f);
         Assert.True(table.AutoButton.Interactable);
         Assert.True(table.ManualButton.Interactable);
-        Assert.False(table.Manager.manuelButton!.ActiveSelf);
+        Assert.False(table.Manager.manuelButton.ActiveSelf);
     }
 }

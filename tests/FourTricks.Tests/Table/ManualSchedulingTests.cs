@@ -25,9 +25,9 @@ public class ManualSchedulingTests
         Assert.False(gm.IsInvoking("Player_Start"));
         Assert.Equal(last, gm.triggerLastPlayer);
         Assert.Equal(0f, gm.waitTime);
-        Assert.False(gm.autoButton!.ActiveSelf);
+        Assert.False(gm.autoButton.ActiveSelf);
         Assert.False(table.ManualButton.Interactable);
-        Assert.True(gm.blocker!.ActiveSelf);
+        Assert.True(gm.blocker.ActiveSelf);
         Assert.True(gm.TrickUnderWay);
 
         // Half a second past each turn's time, that turn and only the earlier ones have run.
@@ -59,8 +59,8 @@ public class ManualSchedulingTests
 
         Assert.Equal(waitingBefore, table.World.DelayedCalls.Count);
         Assert.All(AllSteps, step => Assert.False(gm.IsInvoking(step)));
-        Assert.False(gm.autoButton!.ActiveSelf);
-        Assert.True(gm.blocker!.ActiveSelf);
+        Assert.False(gm.autoButton.ActiveSelf);
+        Assert.True(gm.blocker.ActiveSelf);
         Assert.False(table.ManualButton.Interactable);
         table.Host.RunSeconds(5f);
         Assert.Empty(gm.cardsOnTble);

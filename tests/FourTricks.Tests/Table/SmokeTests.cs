@@ -13,7 +13,7 @@ public class SmokeTests
         {
             table.PlayTrick(Key.A);
         }
-        Assert.True(table.Manager.scoreboard!.ActiveSelf);
+        Assert.True(table.Manager.scoreboard.ActiveSelf);
         var total = new[] { "PlayerScoreTotal", "RightScoreTotal", "UpScoreTotal", "LeftScoreTotal" }.Sum(table.Settings.GetInt);
         Assert.Equal(360, total);
     }

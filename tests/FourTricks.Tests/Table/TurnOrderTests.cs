@@ -21,9 +21,9 @@ public class TurnOrderTests
         table.Host.RunFrames(1);
         Assert.Equal(order.Split(',')[^1], gm.triggerLastPlayer);
         Assert.Equal(0f, gm.waitTime);
-        Assert.False(gm.manuelButton!.ActiveSelf);
+        Assert.False(gm.manuelButton.ActiveSelf);
         Assert.False(table.AutoButton.Interactable);
-        Assert.True(gm.blocker!.ActiveSelf);
+        Assert.True(gm.blocker.ActiveSelf);
 
         // Each seat's group joins the table as one block of three views.
         for (var step = 0; step < 4; step++)
@@ -70,8 +70,8 @@ public class TurnOrderTests
         }
         Assert.Equal(0, table.World.DelayedCalls.Count);
         Assert.Equal(before, gm.triggerLastPlayer);
-        Assert.Equal(mode == "manual", gm.manuelButton!.ActiveSelf);
-        Assert.True(gm.blocker!.ActiveSelf);
+        Assert.Equal(mode == "manual", gm.manuelButton.ActiveSelf);
+        Assert.True(gm.blocker.ActiveSelf);
         Assert.False((mode == "auto" ? table.AutoButton : table.ManualButton).Interactable);
         // Nothing was laid, so nothing will ever be collected: the hand can still be dragged.
         Assert.False(gm.TrickUnderWay);
@@ -82,13 +82,13 @@ public class TurnOrderTests
     {
         var table = new TableFixture();
         var gm = table.Manager;
-        gm.manuelButton!.SetActive(false);
+        gm.manuelButton.SetActive(false);
         table.ManualButton.Interactable = false;
         gm.Button_Manual_Play();
         Assert.True(table.ManualButton.Interactable);
         Assert.False(gm.manuelButton.ActiveSelf);
 
-        gm.autoButton = null;
+        gm.autoButton = null!;
         gm.Button_Play();
     }
 }

@@ -52,9 +52,9 @@ public class ValuationTests
         var gm = table.Manager;
         Assert.Equal("Right", TrickBuilder.Winner(gm));
         Assert.Equal("Right", gm.firstPlayer);
-        Assert.Equal(180f, gm.WinArrowImage!.Node.LocalEulerAngles.Z);
+        Assert.Equal(180f, gm.WinArrowImage.Node.LocalEulerAngles.Z);
         Assert.True(gm.WinArrowImage.Node.ActiveSelf);
-        Assert.True(gm.chooseWinnerButton!.Interactable);
+        Assert.True(gm.chooseWinnerButton.Interactable);
         Assert.Equal(80, table.Settings.GetInt("RightScore"));
         Assert.Equal(0, table.Settings.GetInt("PlayerScore") + table.Settings.GetInt("UpScore") + table.Settings.GetInt("LeftScore"));
     }
@@ -71,7 +71,7 @@ public class ValuationTests
         var full = views == 16 ? "S6 K7 U8 M9" : "S6 K7 U8";
         TrickBuilder.Lay(table, G("Player", full), G("Right", full), G("Up", full), G("Left", sizes));
         table.Manager.ChooseWinnerTrigger(reporter);
-        Assert.Equal(decided, table.Manager.chooseWinnerButton!.Interactable);
+        Assert.Equal(decided, table.Manager.chooseWinnerButton.Interactable);
     }
 
     [Fact]

@@ -14,10 +14,10 @@ public class WholeGameTests
     {
         var gm = table.Manager;
         var deals = 0;
-        while (!gm.youWinPanel!.ActiveSelf && !gm.youLosePanel!.ActiveSelf)
+        while (!gm.youWinPanel.ActiveSelf && !gm.youLosePanel.ActiveSelf)
         {
             Assert.True(deals < 60, "the game never ended");
-            var hands = new List<Card>([.. table.Human.playerHand, .. gm.rightPlayer!.myHand, .. gm.upPlayer!.myHand, .. gm.leftPlayer!.myHand]);
+            var hands = new List<Card>([.. table.Human.playerHand, .. gm.rightPlayer.myHand, .. gm.upPlayer.myHand, .. gm.leftPlayer.myHand]);
             Assert.Equal(52, hands.Distinct(ReferenceEqualityComparer.Instance).Count());
             var before = Seats.Select(s => table.Settings.GetInt(s + "ScoreTotal")).ToArray();
             for (var trick = 0; trick < 4; trick++)
@@ -29,8 +29,8 @@ public class WholeGameTests
             Assert.Equal(360, line.Sum());
             dealLines.Add(line);
             deals++;
-            Assert.True(gm.scoreboard!.ActiveSelf);
-            if (!gm.youWinPanel.ActiveSelf && !gm.youLosePanel!.ActiveSelf)
+            Assert.True(gm.scoreboard.ActiveSelf);
+            if (!gm.youWinPanel.ActiveSelf && !gm.youLosePanel.ActiveSelf)
             {
                 table.Host.PressKey(Key.Enter);
                 table.Host.RunFrames(1);
@@ -48,15 +48,15 @@ public class WholeGameTests
         var gm = table.Manager;
 
         // The columns list every deal; the totals are their sums.
-        Text[] columns = [gm.playerScoreText!, gm.rightScoreText!, gm.upScoreText!, gm.leftScoreText!];
-        Text[] totals = [gm.playerTotalScoreText!, gm.rightTotalScoreText!, gm.upTotalScoreText!, gm.leftTotalScoreText!];
+        Text[] columns = [gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText];
+        Text[] totals = [gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText];
         for (var s = 0; s < 4; s++)
         {
             Assert.Equal(string.Concat(lines.Select(l => l[s] + "\n")), columns[s].Content);
             Assert.Equal(lines.Sum(l => l[s]).ToString(System.Globalization.CultureInfo.InvariantCulture), totals[s].Content);
         }
         Assert.Contains(Seats, s => table.Settings.GetInt(s + "ScoreTotal") >= 1000);
-        Assert.Equal(gm.youWinPanel!.ActiveSelf, table.Settings.GetInt("PlayerScoreTotal") >= 1000);
+        Assert.Equal(gm.youWinPanel.ActiveSelf, table.Settings.GetInt("PlayerScoreTotal") >= 1000);
 
         var loads = table.World.Scenes.LoadCount;
         table.Host.PressKey(Key.Enter);
@@ -86,7 +86,7 @@ public class WholeGameTests
             // Every view is somewhere: the human's 13 and each seat's 13, none destroyed.
             var gm = table.Manager;
             Assert.All(table.Human.VisualDeck, v => Assert.True(v.IsPresent()));
-            Assert.All(new[] { gm.rightPlayer!, gm.upPlayer!, gm.leftPlayer! }, seat => Assert.Equal(13, seat.myHandTransform.Count(v => v.IsPresent())));
+            Assert.All(new[] { gm.rightPlayer, gm.upPlayer, gm.leftPlayer }, seat => Assert.Equal(13, seat.myHandTransform.Count(v => v.IsPresent())));
         }
     }
 }
