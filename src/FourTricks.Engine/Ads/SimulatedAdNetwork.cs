@@ -19,6 +19,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private GameWorld? _world;
     private int _nextId = 1;
     private float _timeScaleBeforeAd = 1f;
+    private bool _saidEmptyPlacement;
 
     /// <summary>Creates the network with its behaviour settings.</summary>
     public SimulatedAdNetwork(SimulatedAdSettings settings)
@@ -168,6 +169,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             if (ad.PlacementId.Length == 0)
             {
                 QueueFailed(ad, "Invalid placement id: the placement id is empty.");
+                if (!_saidEmptyPlacement)
+                {
+                    // Every start loads a rewarded video without a placement; say once that this is expected.
+                    _saidEmptyPlacement = true;
+                    World.Log.Write($"Ads: a {ad.Kind} with no placement id never loads, so its 'Invalid placement id' line is expected; nothing is wrong.");
+                }
             }
             else if (!Fills())
             {

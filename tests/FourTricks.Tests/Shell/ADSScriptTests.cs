@@ -45,6 +45,18 @@ public class ADSScriptTests
     }
 
     [Fact]
+    public void The_empty_rewarded_placement_is_explained_once_however_often_it_fails()
+    {
+        _host.LoadScene(Scene);
+        RunRealSeconds(0.6f);
+        _host.LoadScene(Scene);
+        RunRealSeconds(0.6f);
+
+        Assert.Equal(2, _host.Log.Lines.Count(l => l.Contains("Invalid placement id", StringComparison.Ordinal) && l.StartsWith("RewardedVideo", StringComparison.Ordinal)));
+        Assert.Single(_host.Log.Lines, l => l.StartsWith("Ads: a RewardedVideo with no placement id never loads", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Placement_ids_default_to_two_fifteen_digit_groups_and_config_overrides_them()
     {
         var ids = new[] { AdPlacements.Banner, AdPlacements.Interstitial, AdPlacements.IosBanner, AdPlacements.IosInterstitial };
