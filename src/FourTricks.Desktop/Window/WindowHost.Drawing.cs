@@ -22,6 +22,7 @@ internal sealed partial class WindowHost
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
+        _meter.Presented();
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;

@@ -37,6 +37,7 @@ internal sealed partial class WindowHost : IDisposable
     private readonly int _seed;
     private readonly Stopwatch _sinceMain;
     private readonly InputMapper _input = new();
+    private readonly FrameMeter _meter = new(Environment.GetEnvironmentVariable(FrameMeter.Variable) == "1");
     private readonly DrawList _frame = new();
     private readonly DrawList _drawn = new();
     private readonly List<PosixSignalRegistration> _signals = [];
@@ -143,6 +144,7 @@ internal sealed partial class WindowHost : IDisposable
             registration.Dispose();
         }
         _signals.Clear();
+        _meter.Dispose();
         _log.Write("Closed.");
     }
 }
