@@ -75,16 +75,11 @@ public static class TableSceneBuilder
         {
             prefab = CardTemplate(world, gm),
             playerHandCanvas = hand,
-            tableTop_Player = area.Area,
-            card1Position = area.Places[0],
-            card2Position = area.Places[1],
-            card3Position = area.Places[2],
-            card4Position = area.Places[3],
             speed = PlayerLaySpeed,
-            gameManager = gm,
             cardSelecet = arranger,
             vectorScale1 = PlayerLaidScale,
         });
+        seat.SitAt(area.Area, area.Places, gm);
         seat.cards.AddRange(CardPack.CreateRecords());
         return seat;
     }
@@ -112,14 +107,9 @@ public static class TableSceneBuilder
         var seat = world.CreateNode(seatName).AddComponent(new AI_Player
         {
             myHandPos = handPos,
-            tableTop_Player = area.Area,
-            card1Position = area.Places[0],
-            card2Position = area.Places[1],
-            card3Position = area.Places[2],
-            card4Position = area.Places[3],
-            gameManager = gm,
             backTexture = back,
         });
+        seat.SitAt(area.Area, area.Places, gm);
         for (var k = 0; k < 13; k++)
         {
             var view = UiKit.Node(world, handPos, $"{seatName}Card{k}", new Vector2((k - 6) * SeatHandStep, 0f), CardSize);

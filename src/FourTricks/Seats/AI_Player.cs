@@ -10,24 +10,11 @@ namespace FourTricks.Seats;
 /// A computer seat. It makes no choices of its own: trick by trick it lays the next group of
 /// the hand the arranger ordered, turning its face-down views up as it lays them.
 /// </summary>
-public class AI_Player : Component
+public class AI_Player : Seat
 {
     public List<Card> myHand;
     public SceneNode myHandPos = null!;
     public List<SceneNode> myHandTransform;
-    public SceneNode tableTop_Player = null!;
-    public SceneNode card1Position = null!;
-    public SceneNode card2Position = null!;
-    public SceneNode card3Position = null!;
-    public SceneNode card4Position = null!;
-    public GameManager gameManager = null!;
-    public float speed;
-    public Vector3 vectorScale1;
-    public SceneNode? card1;
-    public SceneNode? card2;
-    public SceneNode? card3;
-    public SceneNode? card4;
-    public bool isPuttingCard;
     public int c;
     public int t;
     public Sprite backTexture = null!;
@@ -66,19 +53,7 @@ public class AI_Player : Component
 
     public void PlayCard(List<SceneNode> mySelecedCards)
     {
-        var first = myHand[c];
-        var selected = new List<Card>();
-        for (var n = 0; n < 3; n++)
-        {
-            selected.Add(myHand[c]);
-            c++;
-        }
-        if (ReferenceEquals(first, myHand[9]))
-        {
-            selected.Add(myHand[c]);
-            c = 0;
-        }
-        PutCards(mySelecedCards, selected);
+        PutCards(mySelecedCards, NextGroup(myHand, ref c));
     }
 
     private void PutCards(List<SceneNode> selecedCards, List<Card> selecedCard)
@@ -102,23 +77,8 @@ public class AI_Player : Component
         SoundManager.PlayCardSound(World);
     }
 
-    protected override void Update()
-    {
-        if (!isPuttingCard)
-        {
-            return;
-        }
-        var arrived = LayingMotion.Step(
-            [card1, card2, card3, card4], [card1Position, card2Position, card3Position, card4Position],
-            DeltaTime, speed, vectorScale1, 3f);
-        if (!arrived)
-        {
-            return;
-        }
-        isPuttingCard = false;
-        card4 = null;
-        gameManager.ChooseWinnerTrigger(Node.Name);
-    }
+    // A computer's cards grow slowly as they fly in from the hand.
+    protected override float ScaleSpeed => 3f;
 
     public void InitalGameVisualAgain()
     {

@@ -14,19 +14,7 @@ public partial class PlayerController
 
     public void PlayCard()
     {
-        var first = playerHand[c];
-        var selected = new List<Card>();
-        for (var n = 0; n < 3; n++)
-        {
-            selected.Add(playerHand[c]);
-            c++;
-        }
-        if (ReferenceEquals(first, playerHand[9]))
-        {
-            selected.Add(playerHand[c]);
-            c = 0;
-        }
-        PutCards(selected);
+        PutCards(NextGroup(playerHand, ref c));
     }
 
     public void PlayCard_Manual(List<Card> manualDeck)
@@ -62,24 +50,6 @@ public partial class PlayerController
         SoundManager.PlayCardSound(World);
     }
 
-    protected override void Update()
-    {
-        if (!isPuttingCard)
-        {
-            return;
-        }
-        var arrived = LayingMotion.Step(
-            [card1, card2, card3, card4], [card1Position, card2Position, card3Position, card4Position],
-            DeltaTime, speed, vectorScale1, 50f);
-        if (!arrived)
-        {
-            return;
-        }
-        isPuttingCard = false;
-        if (card4 is not null)
-        {
-            card4 = null;
-        }
-        gameManager.ChooseWinnerTrigger(Node.Name);
-    }
+    // The human's cards take their table size quickly, as they leave the hand.
+    protected override float ScaleSpeed => 50f;
 }

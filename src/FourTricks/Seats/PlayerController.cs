@@ -10,7 +10,7 @@ namespace FourTricks.Seats;
 /// The human seat: owns the pack, deals every seat's hand, keeps the human's card views and
 /// lays the human's groups. The deal lives here; playing is in the play file.
 /// </summary>
-public partial class PlayerController : Component
+public partial class PlayerController : Seat
 {
     public SceneNode prefab = null!;
     public SceneNode playerHandCanvas = null!;
@@ -20,25 +20,12 @@ public partial class PlayerController : Component
     public List<Card> upPlayer;
     public List<Card> leftPlayer;
     public List<Card> rightPlayer;
-    public SceneNode tableTop_Player = null!;
-    public SceneNode card1Position = null!;
-    public SceneNode card2Position = null!;
-    public SceneNode card3Position = null!;
-    public SceneNode card4Position = null!;
-    public float speed;
-    public GameManager gameManager = null!;
     public AI_Player ai_Right = null!;
     public AI_Player ai_Up = null!;
     public AI_Player ai_Left = null!;
     private List<SceneNode> visualDeck;
     private int c;
     public CardSelect cardSelecet = null!;
-    public Vector3 vectorScale1;
-    private SceneNode? card1;
-    private SceneNode? card2;
-    private SceneNode? card3;
-    private SceneNode? card4;
-    private bool isPuttingCard;
 
     private const int PackSize = 52;
     private const int HandSize = 13;
