@@ -115,7 +115,4 @@ internal static class Program
         }
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
-
-    /// <summary>The corrupt-settings timestamp: UTC, yyyyMMddTHHmmssZ.</summary>
-    public static string Timestamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 }

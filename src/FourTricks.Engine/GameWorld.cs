@@ -22,6 +22,7 @@ public sealed class GameWorld
         options ??= new WorldOptions();
         Log = options.Log ?? new DebugLog();
         Settings = options.Settings ?? new MemorySettingsStore();
+        Notices = options.Notices ?? new NoticeBoard();
         Random = options.Random ?? new SeededRandom(options.Seed);
         Application = options.Application ?? new RecordingApplication();
         Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
@@ -48,6 +49,9 @@ public sealed class GameWorld
 
     /// <summary>The debug log.</summary>
     public IDebugLog Log { get; }
+
+    /// <summary>Short messages for the player, shown by the shell.</summary>
+    public NoticeBoard Notices { get; }
 
     /// <summary>The seeded random source.</summary>
     public IRandomSource Random { get; }

@@ -9,9 +9,12 @@ internal static class WorldSetup
     /// <summary>Builds the world for <paramref name="options"/>, with its settings in <paramref name="paths"/>.</summary>
     public static GameWorld Create(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, ISoundDevice sound)
     {
+        // The store tells the player about a damaged or unusable settings file before the world exists.
+        var notices = new NoticeBoard();
         var world = new GameWorld(new WorldOptions
         {
-            Settings = new JsonFileSettingsStore(paths.SettingsFile, log, Program.Timestamp),
+            Settings = new JsonFileSettingsStore(paths.SettingsFile, log, TimeProvider.System, notices),
+            Notices = notices,
             Log = log,
             Random = new SeededRandom(seed),
             Application = new SystemApplication(config, log),

@@ -127,7 +127,7 @@ internal sealed partial class WindowHost : IDisposable
         if (_world is not null)
         {
             _world.Ads.Shutdown();
-            _world.Settings.Flush();
+            _world.Settings.FlushBeforeExit();
             _world = null;
         }
         (_sound as IDisposable)?.Dispose();

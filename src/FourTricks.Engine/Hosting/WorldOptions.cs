@@ -9,6 +9,9 @@ public sealed record WorldOptions
     /// <summary>The debug log; a line-keeping log by default.</summary>
     public IDebugLog? Log { get; init; }
 
+    /// <summary>Messages for the player; a fresh board by default.</summary>
+    public NoticeBoard? Notices { get; init; }
+
     /// <summary>Random integers; seeded with <see cref="Seed"/> by default.</summary>
     public IRandomSource? Random { get; init; }
 

@@ -12,6 +12,9 @@ public interface ISettingsStore
     /// <summary>True when a value is stored under the key.</summary>
     bool HasKey(string key);
 
-    /// <summary>Writes pending changes out, if there are any.</summary>
+    /// <summary>Writes pending changes out, if there are any (a store may wait a while after a failed write).</summary>
     void Flush();
+
+    /// <summary>Writes pending changes out before the program ends, without waiting.</summary>
+    void FlushBeforeExit() => Flush();
 }

@@ -40,6 +40,20 @@ public static class ShellSceneBuilder
         BuildStartScreen(world, gameManager, ui);
         ui.infoPanel = BuildInfoPanel(world, ui);
         ui.exitPanel = BuildExitPanel(world, ui);
+        BuildNoticeStrip(world);
+    }
+
+    // Over everything the scene shows, panels and start screen too, just under the button bar and
+    // clear of every button: a notice never takes a click.
+    private static void BuildNoticeStrip(GameWorld world)
+    {
+        var size = new Vector2(1240f, 96f);
+        var holder = world.CreateNode("Notices");
+        var strip = UiKit.Node(world, holder, "NoticeStrip", new Vector2(world.CanvasSize.X / 2f, BarTop + BarHeight + 16f + (size.Y / 2f)), size);
+        strip.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 18f, Outline = Palette.Gold, Shadow = ShadowKind.Box, CatchesPointer = false });
+        var label = UiKit.Label(world, strip, "NoticeText", "", Vector2.Zero, size - new Vector2(40f, 16f), 28f, Palette.Ink);
+        strip.SetActive(false);
+        holder.AddComponent(new NoticeStrip { Strip = strip, Label = label });
     }
 
     // Two rows of three in the top-right corner: the banner strip has the top centre, the

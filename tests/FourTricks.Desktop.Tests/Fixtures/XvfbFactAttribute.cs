@@ -5,14 +5,21 @@ public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
+        Skip = MissingDisplay();
+    }
+
+    /// <summary>Why the window tests cannot run here, or null when they can.</summary>
+    public static string? MissingDisplay()
+    {
         if (!OperatingSystem.IsLinux())
         {
-            Skip = "The desktop window tests run on Linux under Xvfb.";
+            return "The desktop window tests run on Linux under Xvfb.";
         }
-        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && FindXvfb() is null)
         {
-            Skip = "Xvfb is not installed (apt-get install xvfb); the window tests need it.";
+            return "Xvfb is not installed (apt-get install xvfb); the window tests need it.";
         }
+        return null;
     }
 
     /// <summary>The Xvfb program on PATH, or null.</summary>

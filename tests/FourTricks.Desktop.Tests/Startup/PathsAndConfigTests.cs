@@ -95,12 +95,6 @@ public sealed class PathsAndConfigTests
     }
 
     [Fact]
-    public void The_corrupt_file_timestamp_is_utc_compact()
-    {
-        Assert.Matches(@"^\d{8}T\d{6}Z$", Program.Timestamp());
-    }
-
-    [Fact]
     public void Only_linux_without_display_variables_lacks_a_display()
     {
         var expected = !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());

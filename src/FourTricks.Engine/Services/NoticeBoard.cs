@@ -1,0 +1,49 @@
+namespace FourTricks.Engine;
+
+/// <summary>
+/// Short messages for the player from the services (a settings file set aside, settings kept in
+/// memory). The shell shows them one at a time, each for <see cref="ShowSeconds"/> of real time
+/// from the moment it first appears, in the order they were posted.
+/// </summary>
+public sealed class NoticeBoard
+{
+    /// <summary>How long one notice stays on screen.</summary>
+    public const double ShowSeconds = 6;
+
+    private readonly Queue<Entry> _waiting = new();
+
+    /// <summary>Number of notices posted that have not finished showing yet.</summary>
+    public int Count => _waiting.Count;
+
+    /// <summary>Adds a notice behind the ones already waiting.</summary>
+    public void Post(string text)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(text);
+        _waiting.Enqueue(new Entry(text));
+    }
+
+    /// <summary>
+    /// The notice to show at <paramref name="realTime"/> (the world's real time), or null when
+    /// none is due. Asking starts the shown notice's time; finished ones are dropped.
+    /// </summary>
+    public string? Current(double realTime)
+    {
+        while (_waiting.TryPeek(out var entry))
+        {
+            entry.ShownAt ??= realTime;
+            if (realTime - entry.ShownAt.Value < ShowSeconds)
+            {
+                return entry.Text;
+            }
+            _waiting.Dequeue();
+        }
+        return null;
+    }
+
+    private sealed class Entry(string text)
+    {
+        public string Text { get; } = text;
+
+        public double? ShownAt { get; set; }
+    }
+}

@@ -1,0 +1,34 @@
+using FourTricks.Engine;
+using FourTricks.Scene;
+
+namespace FourTricks.Tests.Shell;
+
+public class NoticeStripTests
+{
+    [Fact]
+    public void A_notice_shows_over_the_start_screen_for_its_time_and_not_again_after_a_new_game()
+    {
+        var notices = new NoticeBoard();
+        notices.Post("The settings file was damaged.");
+        var host = new HeadlessHost(new WorldOptions { Notices = notices });
+        GameScenes.Register(host.World);
+        host.LoadScene(GameScenes.Table);
+
+        host.RunFrames(1);
+
+        var texts = host.Draw().Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal("The settings file was damaged.", texts[^1].Key);
+        Assert.NotNull(host.World.Find("Start_"));
+
+        host.RunSeconds((float)NoticeBoard.ShowSeconds - 0.5f);
+        Assert.NotNull(host.World.Find("NoticeStrip"));
+
+        host.RunSeconds(1f);
+        Assert.Null(host.World.Find("NoticeStrip"));
+
+        host.World.Scenes.LoadScene(GameScenes.Table);
+        host.RunFrames(2);
+        Assert.Null(host.World.Find("NoticeStrip"));
+        Assert.DoesNotContain(host.Draw().Commands, c => c.Kind == DrawKind.Text && c.Key == "The settings file was damaged.");
+    }
+}
