@@ -1,9 +1,17 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace FourTricks.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) =>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return SoakCommand.Run(args.AsSpan(1).ToArray());
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

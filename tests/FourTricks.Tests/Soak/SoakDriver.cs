@@ -1,0 +1,371 @@
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Engine;
+using FourTricks.Scene;
+
+namespace FourTricks.Tests.Soak;
+
+/// <summary>
+/// Seeded random input on the real table scene with the simulated ad network: waits, keys,
+/// clicks, drags and bursts, broken up by phases of a sensible player that must get the game
+/// somewhere. Every frame is checked; a fault names the seed and the frame that reproduce it.
+/// </summary>
+public sealed class SoakDriver
+{
+    /// <summary>A sensible player gets a trick closed, a deal ended or the scene reloaded within this much play.</summary>
+    public const double ProgressLimitSeconds = 300;
+
+    private static readonly float[] Waits = [0f, 1f / 144f, 1f / 60f, 1f / 20f, 1f / 3f, 2f];
+    private static readonly Key[] Keys =
+        [Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab];
+
+    private readonly Random _random;
+    private readonly HeadlessHost _host;
+    private readonly SoakInvariants _invariants = new();
+    private readonly string _name;
+    private SoakTable _table;
+    private int _loads;
+    private long _frame;
+    private bool _collecting;
+    private bool _dealOver;
+    private bool _gameOver;
+    private double _played;
+    private double _progressAt;
+    private SceneNode? _held;
+
+    public SoakDriver(int seed, double fillRate, bool animateLayout)
+    {
+        _name = string.Create(CultureInfo.InvariantCulture, $"seed {seed}, fill {fillRate}, {(animateLayout ? "animated" : "instant")} layout");
+        _random = new Random(seed);
+        // The ad controller's instance is class-wide: a world left by an earlier run must not keep it.
+        FourTricks.Shell.ADSScript.m_instance = null;
+        _host = new HeadlessHost(new WorldOptions
+        {
+            Seed = seed,
+            Log = new SilentLog(),
+            AnimateLayout = animateLayout,
+            AdSettings = new SimulatedAdSettings { FillRate = fillRate, Seed = seed },
+        });
+        GameScenes.Register(World);
+        _host.LoadScene(GameScenes.Table);
+        _host.RunFrames(1);
+        _loads = World.Scenes.LoadCount;
+        _table = new SoakTable(World);
+    }
+
+    public SoakReport Report { get; } = new();
+
+    private GameWorld World => _host.World;
+
+    /// <summary>Runs about <paramref name="frames"/> frames; stops at the first fault.</summary>
+    public SoakReport Run(long frames)
+    {
+        var end = _frame + frames;
+        while (_frame < end && Report.Faults.Count == 0)
+        {
+            if (_random.Next(3) == 0)
+            {
+                SensiblePhase(1 + _random.Next(24), end);
+            }
+            else
+            {
+                RandomPhase(20 + _random.Next(400), end);
+            }
+        }
+        return Report;
+    }
+
+    private void RandomPhase(int steps, long end)
+    {
+        for (var i = 0; i < steps && _frame < end && Report.Faults.Count == 0; i++)
+        {
+            switch (_random.Next(10))
+            {
+                case 0:
+                case 1:
+                    _host.PressKey(Keys[_random.Next(Keys.Length)]);
+                    break;
+                case 2:
+                case 3:
+                    ClickUsableButton();
+                    break;
+                case 4:
+                    Click(RandomPoint());
+                    break;
+                case 5:
+                case 6:
+                    DragHandView();
+                    break;
+                case 7:
+                    Burst();
+                    break;
+            }
+            Step(Waits[_random.Next(Waits.Length)]);
+        }
+    }
+
+    // Plays as a person would, until the game has moved on `goals` times.
+    private void SensiblePhase(int goals, long end)
+    {
+        ReleaseHeld();
+        var reached = 0;
+        _progressAt = _played;
+        while (reached < goals && _frame < end && Report.Faults.Count == 0)
+        {
+            var before = Report.TricksClosed + Report.Deals + Report.SceneLoads;
+            Step(SensibleMove());
+            if (Report.TricksClosed + Report.Deals + Report.SceneLoads != before)
+            {
+                reached++;
+                _progressAt = _played;
+            }
+            else if (_played - _progressAt > ProgressLimitSeconds)
+            {
+                Fault($"a sensible player got nowhere in {ProgressLimitSeconds} s ({Describe()})");
+            }
+        }
+    }
+
+    private float SensibleMove()
+    {
+        var t = _table;
+        if (World.OverlayRoot.Children.LastOrDefault(n => n.ActiveSelf && !n.IsDestroyed && n.GetComponent<ModalLayer>() is not null)?.FindDescendant("AdClose") is { } close)
+        {
+            if (close.GetComponent<Button>()!.IsUsable)
+            {
+                Click(HeadlessHost.CentreOf(close));
+            }
+            return 1f / 3f;
+        }
+        // The panels in the order they stack: the topmost takes the keys.
+        if (t.Ui.exitPanel is { ActiveSelf: true })
+        {
+            _host.PressKey(Key.N);
+        }
+        else if (t.Ui.infoPanel is { ActiveSelf: true })
+        {
+            _host.PressKey(Key.Escape);
+        }
+        else if (t.StartScreen is { ActiveSelf: true })
+        {
+            _host.PressKey(Key.Enter);
+        }
+        else if (t.Collect.IsUsable)
+        {
+            _host.PressKey(Key.Space);
+        }
+        else if (t.NextDeal.IsUsable)
+        {
+            _host.PressKey(Key.Enter);
+        }
+        else if (t.Auto.IsUsable)
+        {
+            _host.PressKey(Key.A);
+        }
+        else if (t.Manual.IsUsable)
+        {
+            _host.PressKey(Key.M);
+        }
+        else if (t.Manager.scoreboard is { ActiveSelf: true })
+        {
+            _host.PressKey(Key.S);
+        }
+        return _random.Next(2) == 0 ? 1f / 20f : 1f / 3f;
+    }
+
+    private void ClickUsableButton()
+    {
+        var buttons = new List<Button>();
+        Collect(World.SceneRoot, buttons);
+        Collect(World.OverlayRoot, buttons);
+        if (buttons.Count > 0)
+        {
+            Click(HeadlessHost.CentreOf(buttons[_random.Next(buttons.Count)].Node));
+        }
+    }
+
+    private static void Collect(SceneNode node, List<Button> buttons)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        if (node.GetComponent<Button>() is { IsUsable: true } button)
+        {
+            buttons.Add(button);
+        }
+        foreach (var child in node.Children)
+        {
+            Collect(child, buttons);
+        }
+    }
+
+    private void Click(Vector2 at)
+    {
+        _host.PointerMove(at);
+        _host.PointerPress(at);
+        if (_random.Next(4) == 0)
+        {
+            // Press and release a frame apart, as a real click mostly comes.
+            Step(1f / 60f);
+        }
+        _host.PointerRelease(at);
+        _held = null;
+    }
+
+    // Picks up a hand view and moves it over a few frames; now and then it is never let go,
+    // or a key is pressed on the way.
+    private void DragHandView()
+    {
+        var hand = _table.Human.playerHandCanvas!;
+        if (hand.ChildCount == 0)
+        {
+            return;
+        }
+        var view = hand.GetChild(_random.Next(hand.ChildCount));
+        var from = HeadlessHost.CentreOf(view);
+        _host.PointerMove(from);
+        _host.PointerPress(from);
+        _held = view;
+        var moves = 1 + _random.Next(8);
+        var to = from;
+        for (var i = 0; i < moves && Report.Faults.Count == 0; i++)
+        {
+            to += new Vector2(_random.Next(-300, 301), _random.Next(-120, 121));
+            _host.PointerMove(to);
+            if (_random.Next(6) == 0)
+            {
+                _host.PressKey(Keys[_random.Next(Keys.Length)]);
+            }
+            Step(Waits[_random.Next(4)]);
+        }
+        if (_random.Next(5) != 0)
+        {
+            _host.PointerRelease(to);
+            _held = null;
+        }
+    }
+
+    private void ReleaseHeld()
+    {
+        if (_held is not null)
+        {
+            _host.PointerRelease(RandomPoint());
+            _held = null;
+        }
+    }
+
+    private void Burst()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            var at = RandomPoint();
+            switch (_random.Next(4))
+            {
+                case 0:
+                    _host.PointerMove(at);
+                    break;
+                case 1:
+                    _host.PointerPress(at);
+                    break;
+                case 2:
+                    _host.PointerRelease(at);
+                    break;
+                default:
+                    _host.PressKey(Keys[_random.Next(Keys.Length)]);
+                    break;
+            }
+        }
+    }
+
+    private Vector2 RandomPoint() =>
+        new((float)(_random.NextDouble() * 2000) - 40f, (float)(_random.NextDouble() * 1160) - 40f);
+
+    private void Step(float seconds)
+    {
+        _frame++;
+        _played += seconds;
+        Report.Frames++;
+        try
+        {
+            World.Step(seconds);
+        }
+        catch (Exception thrown)
+        {
+            // A delayed call's fault comes wrapped; the inner one says where it happened.
+            var e = thrown is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : thrown;
+            var at = (e.StackTrace ?? "").Split('\n').Select(l => l.Trim()).Where(l => l.Contains("FourTricks", StringComparison.Ordinal)).Take(4);
+            Fault($"{e.GetType().Name}: {e.Message} {string.Join(" < ", at)}");
+            return;
+        }
+        if (World.Scenes.LoadCount != _loads)
+        {
+            // The new scene's components start in the next frame; check it from then on.
+            _loads = World.Scenes.LoadCount;
+            Report.SceneLoads++;
+            _table = new SoakTable(World);
+            (_collecting, _dealOver, _gameOver) = (false, false, false);
+            return;
+        }
+        var gm = _table.Manager;
+        if (_collecting && !gm.winnerFound)
+        {
+            Report.TricksClosed++;
+        }
+        _collecting = gm.winnerFound;
+        var dealOver = gm.button_NextRound!.ActiveSelf;
+        if (dealOver && !_dealOver)
+        {
+            Report.Deals++;
+        }
+        _dealOver = dealOver;
+        if (_table.GameOver && !_gameOver)
+        {
+            Report.Games++;
+        }
+        _gameOver = _table.GameOver;
+        if (_invariants.Check(World, _table) is { } broken)
+        {
+            Fault(broken);
+        }
+    }
+
+    private string Describe()
+    {
+        var gm = _table.Manager;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"round {gm.round}, lead {gm.firstPlayer}, last {gm.triggerLastPlayer}, laid {gm.cardsOnTble.Count}, collecting {gm.winnerFound}, trick {gm.TrickUnderWay}, " +
+            $"auto {gm.autoButton!.ActiveSelf}/{_table.Auto.Interactable}, manual {gm.manuelButton!.ActiveSelf}/{_table.Manual.Interactable}, collect {_table.Collect.IsUsable}, " +
+            $"next {_table.NextDeal.IsUsable}, human laying {_table.Human.IsPuttingCard}, seats laying {string.Join('/', _table.Seats.Select(a => a.isPuttingCard))}, " +
+            $"hand {_table.Human.playerHandCanvas!.ChildCount}, delayed {World.DelayedCalls.Count}, time scale {World.Time.TimeScale}, modals {string.Join('/', Modals(World.SceneRoot).Concat(Modals(World.OverlayRoot)))}");
+    }
+
+    private static IEnumerable<string> Modals(SceneNode node)
+    {
+        if (!node.ActiveSelf)
+        {
+            yield break;
+        }
+        if (node.GetComponent<ModalLayer>() is not null)
+        {
+            yield return node.Name;
+        }
+        foreach (var child in node.Children)
+        {
+            foreach (var name in Modals(child))
+            {
+                yield return name;
+            }
+        }
+    }
+
+    private void Fault(string what) =>
+        Report.Faults.Add(string.Create(CultureInfo.InvariantCulture, $"{_name}, frame {_frame}: {what}"));
+
+    private sealed class SilentLog : IDebugLog
+    {
+        public void Write(string line)
+        {
+        }
+    }
+}

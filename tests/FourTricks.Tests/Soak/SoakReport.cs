@@ -1,0 +1,30 @@
+namespace FourTricks.Tests.Soak;
+
+/// <summary>What a soak run saw: frames stepped, deals and games finished, and every fault.</summary>
+public sealed class SoakReport
+{
+    public long Frames { get; set; }
+
+    public long Deals { get; set; }
+
+    public long Games { get; set; }
+
+    public long TricksClosed { get; set; }
+
+    public long SceneLoads { get; set; }
+
+    public List<string> Faults { get; } = [];
+
+    public void Add(SoakReport other)
+    {
+        Frames += other.Frames;
+        Deals += other.Deals;
+        Games += other.Games;
+        TricksClosed += other.TricksClosed;
+        SceneLoads += other.SceneLoads;
+        Faults.AddRange(other.Faults);
+    }
+
+    public override string ToString() =>
+        FormattableString.Invariant($"frames {Frames}, deals {Deals}, games {Games}, tricks {TricksClosed}, scene loads {SceneLoads}, faults {Faults.Count}");
+}

@@ -1,0 +1,38 @@
+using FourTricks.Engine;
+using FourTricks.Seats;
+using FourTricks.Table;
+
+namespace FourTricks.Tests.Soak;
+
+/// <summary>Handles on the parts of the table the soak reads; found again after every scene load.</summary>
+internal sealed class SoakTable
+{
+    public SoakTable(GameWorld world)
+    {
+        Manager = world.FindAll<GameManager>().Single();
+        Human = Manager.humanPlayer!;
+        Seats = [Manager.rightPlayer!, Manager.upPlayer!, Manager.leftPlayer!];
+        Ui = world.FindAll<FourTricks.Shell.UIController>().Single();
+        StartScreen = world.Find("Start_");
+    }
+
+    public GameManager Manager { get; }
+
+    public PlayerController Human { get; }
+
+    public AI_Player[] Seats { get; }
+
+    public FourTricks.Shell.UIController Ui { get; }
+
+    public SceneNode? StartScreen { get; }
+
+    public Button Collect => Manager.chooseWinnerButton!;
+
+    public Button NextDeal => Manager.button_NextRound!.GetComponent<Button>()!;
+
+    public Button Auto => Manager.autoButton!.GetComponent<Button>()!;
+
+    public Button Manual => Manager.manuelButton!.GetComponent<Button>()!;
+
+    public bool GameOver => Manager.youWinPanel!.ActiveSelf || Manager.youLosePanel!.ActiveSelf;
+}
