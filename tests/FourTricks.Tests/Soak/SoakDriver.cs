@@ -217,7 +217,7 @@ public sealed class SoakDriver
     // or a key is pressed on the way.
     private void DragHandView()
     {
-        var hand = _table.Human.playerHandCanvas!;
+        var hand = _table.Human.playerHandCanvas;
         if (hand.ChildCount == 0)
         {
             return;
@@ -313,7 +313,7 @@ public sealed class SoakDriver
             Report.TricksClosed++;
         }
         _collecting = gm.winnerFound;
-        var dealOver = gm.button_NextRound!.ActiveSelf;
+        var dealOver = gm.button_NextRound.ActiveSelf;
         if (dealOver && !_dealOver)
         {
             Report.Deals++;
@@ -335,9 +335,9 @@ public sealed class SoakDriver
         var gm = _table.Manager;
         return string.Create(CultureInfo.InvariantCulture,
             $"round {gm.round}, lead {gm.firstPlayer}, last {gm.triggerLastPlayer}, laid {gm.cardsOnTble.Count}, collecting {gm.winnerFound}, trick {gm.TrickUnderWay}, " +
-            $"auto {gm.autoButton!.ActiveSelf}/{_table.Auto.Interactable}, manual {gm.manuelButton!.ActiveSelf}/{_table.Manual.Interactable}, collect {_table.Collect.IsUsable}, " +
+            $"auto {gm.autoButton.ActiveSelf}/{_table.Auto.Interactable}, manual {gm.manuelButton.ActiveSelf}/{_table.Manual.Interactable}, collect {_table.Collect.IsUsable}, " +
             $"next {_table.NextDeal.IsUsable}, human laying {_table.Human.IsPuttingCard}, seats laying {string.Join('/', _table.Seats.Select(a => a.isPuttingCard))}, " +
-            $"hand {_table.Human.playerHandCanvas!.ChildCount}, delayed {World.DelayedCalls.Count}, time scale {World.Time.TimeScale}, modals {string.Join('/', Modals(World.SceneRoot).Concat(Modals(World.OverlayRoot)))}");
+            $"hand {_table.Human.playerHandCanvas.ChildCount}, delayed {World.DelayedCalls.Count}, time scale {World.Time.TimeScale}, modals {string.Join('/', Modals(World.SceneRoot).Concat(Modals(World.OverlayRoot)))}");
     }
 
     private static IEnumerable<string> Modals(SceneNode node)

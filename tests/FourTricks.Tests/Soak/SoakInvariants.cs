@@ -110,7 +110,7 @@ internal sealed class SoakInvariants
         (_deal, _totals) = (deal, totals);
 
         var gm = table.Manager;
-        Text[] shown = [gm.playerTotalScoreText!, gm.rightTotalScoreText!, gm.upTotalScoreText!, gm.leftTotalScoreText!];
+        Text[] shown = [gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText];
         for (var i = 0; i < 4; i++)
         {
             if (shown[i].Content != totals[i].ToString(CultureInfo.InvariantCulture))
@@ -118,11 +118,11 @@ internal sealed class SoakInvariants
                 return $"the scoreboard shows {shown[i].Content} for a total of {totals[i]}";
             }
         }
-        if (gm.youWinPanel!.ActiveSelf && totals[0] < 1000)
+        if (gm.youWinPanel.ActiveSelf && totals[0] < 1000)
         {
             return $"the win panel shows with a total of {totals[0]}";
         }
-        if (gm.youLosePanel!.ActiveSelf && totals.Skip(1).Max() < 1000)
+        if (gm.youLosePanel.ActiveSelf && totals.Skip(1).Max() < 1000)
         {
             return $"the lose panel shows with totals {string.Join(' ', totals)}";
         }

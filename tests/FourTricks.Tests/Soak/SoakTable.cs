@@ -10,8 +10,8 @@ internal sealed class SoakTable
     public SoakTable(GameWorld world)
     {
         Manager = world.FindAll<GameManager>().Single();
-        Human = Manager.humanPlayer!;
-        Seats = [Manager.rightPlayer!, Manager.upPlayer!, Manager.leftPlayer!];
+        Human = Manager.humanPlayer;
+        Seats = [Manager.rightPlayer, Manager.upPlayer, Manager.leftPlayer];
         Ui = world.FindAll<FourTricks.Shell.UIController>().Single();
         StartScreen = world.Find("Start_");
     }
@@ -26,13 +26,13 @@ internal sealed class SoakTable
 
     public SceneNode? StartScreen { get; }
 
-    public Button Collect => Manager.chooseWinnerButton!;
+    public Button Collect => Manager.chooseWinnerButton;
 
-    public Button NextDeal => Manager.button_NextRound!.GetComponent<Button>()!;
+    public Button NextDeal => Manager.button_NextRound.GetComponent<Button>()!;
 
-    public Button Auto => Manager.autoButton!.GetComponent<Button>()!;
+    public Button Auto => Manager.autoButton.GetComponent<Button>()!;
 
-    public Button Manual => Manager.manuelButton!.GetComponent<Button>()!;
+    public Button Manual => Manager.manuelButton.GetComponent<Button>()!;
 
-    public bool GameOver => Manager.youWinPanel!.ActiveSelf || Manager.youLosePanel!.ActiveSelf;
+    public bool GameOver => Manager.youWinPanel.ActiveSelf || Manager.youLosePanel.ActiveSelf;
 }
