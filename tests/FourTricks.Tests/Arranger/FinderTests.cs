@@ -59,6 +59,7 @@ public class FinderTests
     [InlineData("SK KJ U8 M6 S5 K5 U4", "", "SK KJ U8 M6 S5 K5 U4")]
     [InlineData("S10 K10 U9 M8", "K10 U9 M8", "S10")]
     [InlineData("S10 K9 U9 M8", "", "S10 K9 U9 M8")]
+    [InlineData("S10 K9 U9 M8 S2", "S10 K9 M8", "U9 S2")]
     [InlineData("S10 K10 U9 M9 S8", "", "S10 K10 U9 M9 S8")]
     [InlineData("S7", "", "S7")]
     public void FindRun_follows_its_four_patterns_over_the_sorted_hand(string hand, string groups, string left)

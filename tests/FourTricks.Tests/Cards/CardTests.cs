@@ -28,4 +28,18 @@ public class CardTests
         Assert.All(records, c => Assert.Equal(SpriteKeys.CardFace(c.type, c.number), c.artWork?.Key));
         Assert.Equal("card/Kupa/12", SpriteKeys.CardFace(CardType.Kupa, CardNumber.nQ));
     }
+
+    [Fact]
+    public void ApplyCard_without_a_card_leaves_the_view_as_it_was()
+    {
+        var host = new HeadlessHost();
+        var view = host.World.CreateNode("View");
+        var back = new Sprite("card/back");
+        view.AddComponent(new Image { Sprite = back });
+        var display = view.AddComponent(new CardDisplay());
+        display.ApplyCard();
+        host.RunFrames(1);
+        Assert.Same(back, view.GetComponent<Image>()!.Sprite);
+        Assert.Null(display.card);
+    }
 }

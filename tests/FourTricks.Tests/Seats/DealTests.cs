@@ -90,9 +90,47 @@ public class DealTests
     public void The_scene_start_clears_scores_left_from_an_earlier_run()
     {
         var stored = new MemorySettingsStore();
-        stored.SetInt("PlayerScoreTotal", 640);
-        stored.SetInt("RightScore", 35);
+        foreach (var key in FourTricks.Table.ScoreKeys.All)
+        {
+            stored.SetInt(key, 35);
+        }
         var table = new TableFixture(settings: stored);
         Assert.All(FourTricks.Table.ScoreKeys.All, key => Assert.Equal(0, table.Settings.GetInt(key)));
+    }
+
+    private static string Groups(List<Card> hand) =>
+        string.Join(" | ", new[] { hand[0..3], hand[3..6], hand[6..9], hand[9..] }
+            .Select(g => string.Join(' ', g.Select(c => (int)c.number).Order())));
+
+    [Fact]
+    public void Every_later_deal_deals_new_cards_arranges_them_and_shows_them_shuffled()
+    {
+        var table = new TableFixture(seed: 9);
+        var human = table.Human;
+        var hands = new List<List<Card>> { AllHands(table) };
+        for (var deal = 0; deal < 3; deal++)
+        {
+            for (var trick = 0; trick < 4; trick++)
+            {
+                table.PlayTrick(Key.A);
+            }
+            table.Host.PressKey(Key.Enter);
+            table.Host.RunFrames(1);
+
+            hands.Add(AllHands(table));
+            // Arranged: arranging the hand again gives the same groups (equal numbers may swap).
+            Assert.Equal(Groups(human.cardSelecet.Sorter([.. human.playerHand])), Groups(human.playerHand));
+            // Shown shuffled: the hand area does not list the views in arranged order.
+            var shown = table.Hand.Children.Select(v => v.GetComponent<CardDisplay>()!.card!).ToList();
+            Assert.NotEqual(human.playerHand, shown);
+        }
+        // Each deal splits the pack anew.
+        for (var a = 0; a < hands.Count; a++)
+        {
+            for (var b = a + 1; b < hands.Count; b++)
+            {
+                Assert.NotEqual(hands[a], hands[b]);
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Tests.Fixtures;
@@ -99,5 +100,56 @@ public class SeatTests
         seat.Test(1);
         table.Host.RunFrames(1);
         Assert.False(seat.isPuttingCard);
+    }
+
+    // One short frame shows each seat's speeds; enough frames show where the cards end.
+    [Theory]
+    [InlineData("Player", 900f, 50f)]
+    [InlineData("Right", 1000f, 3f)]
+    [InlineData("Up", 1000f, 3f)]
+    public void A_laid_group_moves_grows_and_turns_at_its_seats_speeds(string seatName, float speed, float scaleSpeed)
+    {
+        var table = new TableFixture();
+        var gm = table.Manager;
+        gm.triggerLastPlayer = "nobody";
+        gm.round = 4;
+        FourTricks.Seats.Seat seat = seatName == "Player" ? table.Human : seatName == "Right" ? gm.rightPlayer : gm.upPlayer;
+        // The first three groups go down out of the way; the fourth is the one watched.
+        void Lay(int round)
+        {
+            if (seat is FourTricks.Seats.PlayerController human)
+            {
+                human.PlayCard();
+            }
+            else
+            {
+                ((FourTricks.Seats.AI_Player)seat).Test(round);
+            }
+        }
+        for (var trick = 1; trick <= 3; trick++)
+        {
+            Lay(trick);
+            table.Host.RunSeconds(3f);
+            Assert.False(seat.isPuttingCard);
+        }
+        gm.cardsOnTble.Clear();
+        Lay(4);
+        var cards = new[] { seat.card1!, seat.card2!, seat.card3!, seat.card4! };
+        var places = new[] { seat.card1Position, seat.card2Position, seat.card3Position, seat.card4Position };
+        var from = cards.Select(c => (c.Position, c.LocalScale)).ToArray();
+
+        table.Host.RunFrames(1, 0.01f);
+        for (var k = 0; k < 4; k++)
+        {
+            var moved = Points.Distance(from[k].Position, cards[k].Position);
+            Assert.Equal(Math.Min(speed * 0.01f, Points.Distance(from[k].Position, places[k].Position)), moved, 0.01f);
+            var grown = Points.Distance(from[k].LocalScale, cards[k].LocalScale);
+            Assert.Equal(Math.Min(scaleSpeed * 0.01f, Points.Distance(from[k].LocalScale, new Vector3(1.2f, 1.2f, 1.2f))), grown, 0.0001f);
+        }
+
+        table.Host.RunSeconds(3f);
+        Assert.False(seat.isPuttingCard);
+        Assert.Equal([15f, 0f, 160f, 146f], cards.Select(c => MathF.Round(((c.LocalEulerAngles.Z % 360f) + 360f) % 360f, 2)));
+        Assert.All(cards, c => Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), c.LocalScale));
     }
 }

@@ -112,6 +112,45 @@ public class CountdownTests
         Assert.Empty(((SimulatedAdNetwork)_host.World.Ads).Created);
     }
 
+    [Fact]
+    public void The_countdown_runs_on_game_time_when_it_differs_from_real_time()
+    {
+        Load(withController: true);
+        _host.RunFrames(1);
+        var before = Countdown.TimeLeft;
+        _host.World.Time.TimeScale = 0.5f;
+
+        _host.RunFrames(40, 0.25f);
+
+        Assert.Equal(before - 5f, Countdown.TimeLeft, 0.01f);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_stops_the_table_until_it_is_closed()
+    {
+        var host = new HeadlessHost(new WorldOptions { AdSettings = new SimulatedAdSettings { FillRate = 1.0, LoadDelaySeconds = 0.5f } });
+        FourTricks.Scene.GameScenes.Register(host.World);
+        host.LoadScene(FourTricks.Scene.GameScenes.Table);
+        host.PressKey(Key.Enter);
+        host.RunSeconds(1f);
+        var gm = host.World.FindAll<FourTricks.Table.GameManager>().Single();
+        var countdown = host.World.FindAll<GoogleMobileAdsDemoScript>().Single();
+        host.PressKey(Key.A);
+        host.RunSeconds(0.1f);
+        ADSScript.m_instance!.ShowInterstitial();
+        host.RunFrames(1);
+        Assert.NotNull(((SimulatedAdNetwork)host.World.Ads).Showing);
+        var laid = gm.cardsOnTble.Select(v => v.Position).ToList();
+        var left = countdown.TimeLeft;
+
+        host.RunSeconds(5f);
+        Assert.Equal(laid, gm.cardsOnTble.Select(v => v.Position));
+        Assert.Equal(left, countdown.TimeLeft);
+
+        host.PressKey(Key.Escape);
+        Assert.True(host.RunUntil(() => gm.chooseWinnerButton.Interactable, 60 * 6));
+    }
+
     private void Load(bool withController)
     {
         _host.World.Scenes.Register("T", world =>

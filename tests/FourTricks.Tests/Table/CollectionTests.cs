@@ -110,4 +110,59 @@ public class CollectionTests
         Assert.True(table.ManualButton.Interactable);
         Assert.False(table.Manager.manuelButton.ActiveSelf);
     }
+
+    [Fact]
+    public void In_trick_four_views_one_five_nine_and_twelve_close_it_while_thirteen_is_still_away()
+    {
+        var table = new TableFixture();
+        var gm = table.Manager;
+        gm.round = 4;
+        TrickBuilder.Lay(table, G("Player", "SJ KJ UJ MJ"), G("Right", "S3 K5 U7 M9"), G("Up", "S4 K6 U8 M10"), G("Left", "SA KA UA M2"));
+        gm.ChooseWinnerTrigger("Left");
+        gm.ChooseWinner();
+        var pile = gm.winPosition_Left.Position;
+        foreach (var i in new[] { 1, 5, 9, 12 })
+        {
+            gm.cardsOnTble[i].Position = pile;
+        }
+        gm.cardsOnTble[13].Position = pile + new System.Numerics.Vector3(500f, 0f, 0f);
+
+        table.Host.RunFrames(1, 0.001f);
+        Assert.Empty(gm.cardsOnTble);
+        Assert.Equal(5, gm.round);
+    }
+
+    [Fact]
+    public void Collected_views_fly_at_two_thousand_units_a_second()
+    {
+        var table = new TableFixture();
+        var gm = table.Manager;
+        gm.round = 2;
+        TrickBuilder.Lay(table, G("Player", "S2 K3 U5"), G("Right", "KA KK KQ"), G("Up", "S6 K7 U8"), G("Left", "M9 S4 M10"));
+        gm.ChooseWinnerTrigger("Left");
+        var pile = gm.winPosition_Right.Position;
+        var view = gm.cardsOnTble[0];
+        view.Position = pile + new System.Numerics.Vector3(0f, 900f, 0f);
+        gm.ChooseWinner();
+
+        table.Host.RunFrames(1, 0.1f);
+        Assert.Equal(700f, Points.Distance(view.Position, pile), 0.01f);
+    }
+
+    [Fact]
+    public void After_the_last_trick_the_play_buttons_stay_unusable()
+    {
+        var table = new TableFixture(seed: 4);
+        for (var trick = 0; trick < 3; trick++)
+        {
+            table.PlayTrick(Key.A);
+        }
+        table.Host.PressKey(Key.A);
+        table.RunUntilDecided();
+        table.Collect();
+        table.Host.RunSeconds(2f);
+        Assert.False(table.AutoButton.Interactable);
+        Assert.False(table.ManualButton.IsUsable);
+        Assert.True(table.NextDealButton.IsUsable);
+    }
 }

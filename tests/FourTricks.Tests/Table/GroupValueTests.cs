@@ -26,6 +26,8 @@ public class GroupValueTests
     [InlineData("SJ K7 U7 M2", 293)]
     [InlineData("SJ K7 U2 M2", 98)]
     [InlineData("SK K9 U6 M2", 65)]
+    [InlineData("SK S9 K5 S2", 1757)]
+    [InlineData("SK K9 S5 S2", 1757)]
     [InlineData("S2 K9", 0)]
     [InlineData("S2 K9 U6 M2 S5", 0)]
     public void Groups_are_valued_by_their_first_matching_row(string cards, int value) =>

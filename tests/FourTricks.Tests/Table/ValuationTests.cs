@@ -83,4 +83,57 @@ public class ValuationTests
         table.Manager.ChooseWinnerTrigger("Left");
         Assert.Equal(["as", "13", "7", "7"], table.Host.Log.Lines.Take(4));
     }
+
+    [Fact]
+    public void A_computer_group_is_valued_as_laid_and_only_the_human_group_sorted()
+    {
+        var table = new TableFixture();
+        // Right's 5 5 K is a pair as laid (213), only high cards sorted (54); Up's A K 9 is 77.
+        TrickBuilder.Lay(table, G("Player", "S2 K4 U7"), G("Right", "S5 K5 UK"), G("Up", "SA KK U9"), G("Left", "M2 S3 M7"));
+        table.Manager.ChooseWinnerTrigger("Left");
+        Assert.Equal("Right", TrickBuilder.Winner(table.Manager));
+    }
+
+    [Theory]
+    [InlineData("Player", 90f)]
+    [InlineData("Right", 180f)]
+    [InlineData("Up", 270f)]
+    [InlineData("Left", 0f)]
+    public void The_arrow_turns_to_the_winner(string winner, float angle)
+    {
+        var table = new TableFixture();
+        var groups = SeatNames.Order.Select(s => G(s, s == winner ? "SA KA UA" : s switch
+        {
+            "Player" => "S2 K4 U7",
+            "Right" => "K2 U4 M7",
+            "Up" => "U2 M4 S7",
+            _ => "M2 S4 K7",
+        })).ToArray();
+        TrickBuilder.Lay(table, groups);
+        var arrow = table.Manager.WinArrowImage.Node;
+        arrow.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 45f);
+        table.Manager.ChooseWinnerTrigger("Left");
+        Assert.Equal(winner, TrickBuilder.Winner(table.Manager));
+        Assert.Equal(angle, arrow.LocalEulerAngles.Z);
+    }
+
+    [Fact]
+    public void A_leading_view_outside_every_seat_area_marks_no_winner_and_the_trick_still_closes()
+    {
+        var table = new TableFixture();
+        var gm = table.Manager;
+        TrickBuilder.Lay(table, G("Player", "SA KA UA"), G("Right", "K2 U4 M7"), G("Up", "U2 M4 S7"), G("Left", "M2 S4 K7"));
+        var stray = table.World.CreateNode("Stray");
+        gm.cardsOnTble[0].SetParent(stray, true);
+
+        gm.ChooseWinnerTrigger("Left");
+        Assert.Equal("", TrickBuilder.Winner(gm));
+        Assert.False(gm.WinArrowImage.Node.ActiveSelf);
+        Assert.All(ScoreKeys.All, key => Assert.Equal(0, table.Settings.GetInt(key)));
+        Assert.True(gm.chooseWinnerButton.Interactable);
+
+        table.Collect();
+        Assert.Empty(gm.cardsOnTble);
+        Assert.Equal(2, gm.round);
+    }
 }
