@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace FourTricks.Engine;
 
@@ -8,8 +9,18 @@ namespace FourTricks.Engine;
 /// <see cref="Update"/> once per frame while the node is active, and <see cref="OnDestroy"/>.
 /// Constructors set field defaults; they must not touch the world.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reaches through a component's type: methods for delayed calls by name,
+    /// fields for a template copy. The annotation keeps them on every component type when the
+    /// program is trimmed.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private SceneNode? _node;
 
     /// <summary>The node this component is attached to.</summary>
@@ -24,6 +35,9 @@ public abstract class Component
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
+
+    /// <summary>This component's delayed calls, bound once per name.</summary>
+    internal Dictionary<string, Action>? BoundCalls { get; set; }
 
     /// <summary>Seconds of game time since the last frame.</summary>
     protected float DeltaTime => World.Time.DeltaTime;
@@ -74,6 +88,7 @@ public abstract class Component
         copy.Awoken = false;
         copy.Started = false;
         copy.IsDestroyed = false;
+        copy.BoundCalls = null;
         return copy;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FourTricks.Engine;
@@ -5,12 +6,16 @@ namespace FourTricks.Engine;
 /// <summary>
 /// Delayed calls by name. A frame runs only the calls that were due when it began, in the
 /// order they were scheduled, so a call that schedules another can never keep a frame busy.
+/// A name is looked up once per component type and bound once per component; running a due
+/// call is a plain delegate call, and a frame with nothing due allocates nothing.
 /// </summary>
 public sealed class DelayedCalls
 {
     private const BindingFlags Lookup = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private readonly List<Pending> _pending = [];
+    private readonly List<Pending> _due = [];
+    private readonly Dictionary<(Type Type, string Name), MethodInfo?> _methods = [];
     private readonly EngineTime _time;
     private readonly IDebugLog _log;
 
@@ -25,41 +30,98 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string methodName, float seconds)
     {
-        var method = FindMethod(owner.GetType(), methodName);
-        if (method is null)
+        if (Bind(owner, methodName) is not { } call)
         {
             _log.Write($"Invoke: {owner.GetType().Name} has no parameterless method named '{methodName}'.");
             return;
         }
-        _pending.Add(new Pending(owner, method, _time.Time + seconds, _time.FrameCount));
+        _pending.Add(new Pending(owner, methodName, call, _time.Time + seconds, _time.FrameCount));
     }
 
-    internal bool IsPending(Component owner, string methodName) =>
-        _pending.Exists(p => ReferenceEquals(p.Owner, owner) && p.Method.Name == methodName);
+    internal bool IsPending(Component owner, string methodName)
+    {
+        foreach (var p in _pending)
+        {
+            if (ReferenceEquals(p.Owner, owner) && string.Equals(p.Name, methodName, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void Cancel(Component owner) => _pending.RemoveAll(p => ReferenceEquals(p.Owner, owner));
 
     internal void RunDue()
     {
         // Only what was scheduled before this frame and is due now; the list stays in
-        // scheduling order, so due calls run in the order they were asked for.
-        var due = _pending.Where(p => p.ScheduledFrame < _time.FrameCount && p.DueTime <= _time.Time + 1e-9).ToList();
-        if (due.Count == 0)
+        // scheduling order, so due calls run in the order they were asked for. The due ones
+        // leave the list before any runs, so a call may schedule or cancel freely.
+        var frame = _time.FrameCount;
+        var now = _time.Time + 1e-9;
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.ScheduledFrame < frame && p.DueTime <= now)
+            {
+                _due.Add(p);
+            }
+            else
+            {
+                _pending[kept++] = p;
+            }
+        }
+        if (_due.Count == 0)
         {
             return;
         }
-        _pending.RemoveAll(due.Contains);
-        foreach (var call in due)
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        try
         {
-            if (call.Owner.IsDestroyed)
+            foreach (var call in _due)
             {
-                continue;
+                if (!call.Owner.IsDestroyed)
+                {
+                    call.Call();
+                }
             }
-            call.Method.Invoke(call.Owner, null);
+        }
+        finally
+        {
+            _due.Clear();
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    // The component keeps its bound calls, so they go with it when it is destroyed.
+    private Action? Bind(Component owner, string name)
+    {
+        var bound = owner.BoundCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (bound.TryGetValue(name, out var call))
+        {
+            return call;
+        }
+        var type = owner.GetType();
+        if (!_methods.TryGetValue((type, name), out var method))
+        {
+            method = FindMethod(type, name);
+            _methods[(type, name)] = method;
+        }
+        if (method is null)
+        {
+            return null;
+        }
+        call = method.ReturnType == typeof(void)
+            ? method.CreateDelegate<Action>(owner)
+            : () => method.Invoke(owner, null);
+        bound[name] = call;
+        return call;
+    }
+
+    // Every type from the component's own up to Component carries Component's annotation,
+    // so the methods searched here are kept however far up the chain they are declared.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type below Component is itself a Component, annotated to keep its methods.")]
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
@@ -72,5 +134,5 @@ public sealed class DelayedCalls
         return null;
     }
 
-    private sealed record Pending(Component Owner, MethodInfo Method, double DueTime, long ScheduledFrame);
+    private readonly record struct Pending(Component Owner, string Name, Action Call, double DueTime, long ScheduledFrame);
 }

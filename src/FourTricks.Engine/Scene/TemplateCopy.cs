@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -63,9 +64,16 @@ internal static class TemplateCopy
         return copy;
     }
 
-    private static void RemapReferences(Component component, Dictionary<object, object> map)
+    private static void RemapReferences(Component component, Dictionary<object, object> map) =>
+        RemapFields(component.GetType(), component, map);
+
+    // Every type from the component's own up to Component carries Component's annotation,
+    // so the fields walked here are kept however far up the chain they are declared.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type below Component is itself a Component, annotated to keep its fields.")]
+    private static void RemapFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type componentType,
+        Component component, Dictionary<object, object> map)
     {
-        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        for (var type = componentType; type is not null && type != typeof(Component); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -84,7 +92,7 @@ internal static class TemplateCopy
                     // Lists are values of the component: the copy gets its own list, readonly
                     // fields too (a copied button must not share its listeners), whatever
                     // interface the field is declared as.
-                    var copy = (IList)Activator.CreateInstance(listType)!;
+                    var copy = NewList(listType);
                     foreach (var item in list)
                     {
                         copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
@@ -94,4 +102,10 @@ internal static class TemplateCopy
             }
         }
     }
+
+    // An empty list of the same kind. The dependency keeps List's parameterless constructor
+    // for every kind of list the program makes, so this works trimmed and ahead of time too.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List's parameterless constructor is kept by the dependency above.")]
+    private static IList NewList(Type listType) => (IList)Activator.CreateInstance(listType)!;
 }
