@@ -6,6 +6,7 @@ namespace FourTricks.Engine;
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> _running = [];
+    private readonly List<Coroutine> _frame = [];
     private readonly EngineTime _time;
 
     internal CoroutineRunner(EngineTime time)
@@ -37,7 +38,23 @@ public sealed class CoroutineRunner
 
     internal void RunFrame()
     {
-        foreach (var coroutine in _running.ToArray())
+        // The routines running when the frame began, in a reused list: one started by a step
+        // waits for the next frame, and a frame allocates nothing.
+        _frame.AddRange(_running);
+        try
+        {
+            StepAll();
+        }
+        finally
+        {
+            _frame.Clear();
+        }
+        _running.RemoveAll(c => c.IsFinished);
+    }
+
+    private void StepAll()
+    {
+        foreach (var coroutine in _frame)
         {
             if (coroutine.IsFinished || coroutine.Owner.IsDestroyed)
             {
@@ -49,7 +66,6 @@ public sealed class CoroutineRunner
                 coroutine.IsFinished = true;
             }
         }
-        _running.RemoveAll(c => c.IsFinished);
     }
 
     // A routine started by a click or a delayed call already took its first step this frame;

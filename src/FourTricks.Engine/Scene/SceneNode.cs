@@ -75,10 +75,10 @@ public sealed class SceneNode
     public int ChildCount => _children.Count;
 
     /// <summary>The children in sibling order.</summary>
-    public IReadOnlyList<SceneNode> Children => _children;
+    public SceneList<SceneNode> Children => new(_children);
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public SceneList<Component> Components => new(_components);
 
     /// <summary>Sets the node's own active flag.</summary>
     public void SetActive(bool active) => _activeSelf = active;

@@ -3,6 +3,10 @@ namespace FourTricks.Engine;
 /// <summary>A text control: one or more lines in the node's rect.</summary>
 public sealed class Text : Component
 {
+    private string? _visibleOf;
+    private int _visibleLines;
+    private string _visible = "";
+
     /// <summary>The text; line feeds start new lines.</summary>
     public string Content { get; set; } = "";
 
@@ -27,8 +31,14 @@ public sealed class Text : Component
             {
                 return Content;
             }
-            var lines = Content.TrimEnd('\n').Split('\n');
-            return lines.Length <= MaxLines ? Content : string.Join('\n', lines[^MaxLines..]);
+            // Worked out again only when the text or the line limit changed: drawing asks every frame.
+            if (!ReferenceEquals(_visibleOf, Content) || _visibleLines != MaxLines)
+            {
+                var lines = Content.TrimEnd('\n').Split('\n');
+                _visible = lines.Length <= MaxLines ? Content : string.Join('\n', lines[^MaxLines..]);
+                (_visibleOf, _visibleLines) = (Content, MaxLines);
+            }
+            return _visible;
         }
     }
 

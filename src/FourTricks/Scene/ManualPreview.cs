@@ -22,6 +22,7 @@ public sealed class ManualPreview : Component
     private readonly List<Card> _shown = [];
     private readonly List<Card> _last = [];
     private ManualPick? _pick;
+    private string _words = "";
 
     protected override void Update()
     {
@@ -44,17 +45,21 @@ public sealed class ManualPreview : Component
             _pick = _shown.Count == 4 ? null : gm.BestWindow(_shown, logSorts: false);
             var previewed = _shown.Count == 4 ? _shown : _pick?.Cards ?? [];
             World.Log.Write($"Manual preview: {string.Join(", ", previewed)}");
+            // The caption is worded once per change of hand: this runs every frame.
+            _words = _shown.Count == 4 ? "Manual play lays all four"
+                : _pick is { } changed ? $"Manual play lays: {KindName(changed.Kind)}"
+                : "";
         }
 
         int first, count;
         string words;
         if (_shown.Count == 4)
         {
-            (first, count, words) = (0, 4, "Manual play lays all four");
+            (first, count, words) = (0, 4, _words);
         }
         else if (_pick is { } pick)
         {
-            (first, count, words) = (pick.Start, 3, $"Manual play lays: {KindName(pick.Kind)}");
+            (first, count, words) = (pick.Start, 3, _words);
         }
         else
         {
