@@ -8,21 +8,30 @@ namespace FourTricks.Desktop;
 /// The application on the desktop: names from the config, quitting ends the main loop, links
 /// open with the system's opener (xdg-open, open, explorer) started without a shell, the
 /// link being its one argument. Only web, mail and store links (market://details?id=...)
-/// are opened, each exactly as given; what the system does with a store link is its affair.
+/// are opened, each exactly as given. When no opener starts, or it ends with an error (no
+/// program for store links is the usual case on a desktop), the player gets a notice instead
+/// of silence.
 /// </summary>
 internal sealed class SystemApplication : IApplication
 {
     private readonly IDebugLog _log;
     private readonly Func<ProcessStartInfo, Process?> _start;
+    private readonly NoticeBoard? _notices;
 
     /// <summary>Creates it from the config; <paramref name="start"/> starts processes (tests replace it).</summary>
-    public SystemApplication(GameConfig config, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null)
+    public SystemApplication(GameConfig config, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null, NoticeBoard? notices = null)
     {
         CompanyName = config.Get("app.company", "FourTricksGames");
         ProductName = config.Get("app.product", "FourTricks");
         _log = log;
         _start = start ?? Process.Start;
+        _notices = notices;
     }
+
+    /// <summary>What the player is told when a link could not be opened.</summary>
+    public static string UnopenedNotice(string link) => link.StartsWith("market:", StringComparison.OrdinalIgnoreCase)
+        ? "Rating needs an app store, and none is set up on this computer."
+        : "No program on this computer could open the link.";
 
     /// <inheritdoc/>
     public string CompanyName { get; }
@@ -45,15 +54,45 @@ internal sealed class SystemApplication : IApplication
             return;
         }
         var info = OpenerFor(target);
+        Process? process;
         try
         {
-            using var process = _start(info);
+            process = _start(info);
             _log.Write($"Opening {target}");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
             _log.Write($"Could not open {target} with {info.FileName}: {e.Message}");
+            _notices?.Post(UnopenedNotice(target));
+            return;
         }
+        if (process is not null)
+        {
+            // The opener says only by its exit status whether anything handled the link.
+            _ = WatchOpener(process, target, info.FileName);
+        }
+    }
+
+    private async Task WatchOpener(Process process, string target, string opener)
+    {
+        using (process)
+        {
+            try
+            {
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                if (process.ExitCode == 0)
+                {
+                    return;
+                }
+                // The file log is safe from any thread, and so is the notice board.
+                _log.Write($"{opener} could not open {target} (exit {process.ExitCode}).");
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
+        }
+        _notices?.Post(UnopenedNotice(target));
     }
 
     /// <summary>The link to hand to the opener, or null when it is not one to open.</summary>

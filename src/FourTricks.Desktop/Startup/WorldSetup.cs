@@ -17,7 +17,7 @@ internal static class WorldSetup
             Notices = notices,
             Log = log,
             Random = new SeededRandom(seed),
-            Application = new SystemApplication(config, log),
+            Application = new SystemApplication(config, log, notices: notices),
             SoundDevice = sound,
             Config = config,
             AnimateLayout = true,

@@ -3,7 +3,8 @@ namespace FourTricks.Engine;
 /// <summary>
 /// Short messages for the player from the services (a settings file set aside, settings kept in
 /// memory). The shell shows them one at a time, each for <see cref="ShowSeconds"/> of real time
-/// from the moment it first appears, in the order they were posted.
+/// from the moment it first appears, in the order they were posted. Posting is safe from any
+/// thread (a helper process that failed in the background says so here).
 /// </summary>
 public sealed class NoticeBoard
 {
@@ -11,15 +12,28 @@ public sealed class NoticeBoard
     public const double ShowSeconds = 6;
 
     private readonly Queue<Entry> _waiting = new();
+    private readonly Lock _lock = new();
 
     /// <summary>Number of notices posted that have not finished showing yet.</summary>
-    public int Count => _waiting.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _waiting.Count;
+            }
+        }
+    }
 
     /// <summary>Adds a notice behind the ones already waiting.</summary>
     public void Post(string text)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(text);
-        _waiting.Enqueue(new Entry(text));
+        lock (_lock)
+        {
+            _waiting.Enqueue(new Entry(text));
+        }
     }
 
     /// <summary>
@@ -28,16 +42,19 @@ public sealed class NoticeBoard
     /// </summary>
     public string? Current(double realTime)
     {
-        while (_waiting.TryPeek(out var entry))
+        lock (_lock)
         {
-            entry.ShownAt ??= realTime;
-            if (realTime - entry.ShownAt.Value < ShowSeconds)
+            while (_waiting.TryPeek(out var entry))
             {
-                return entry.Text;
+                entry.ShownAt ??= realTime;
+                if (realTime - entry.ShownAt.Value < ShowSeconds)
+                {
+                    return entry.Text;
+                }
+                _waiting.Dequeue();
             }
-            _waiting.Dequeue();
+            return null;
         }
-        return null;
     }
 
     private sealed class Entry(string text)

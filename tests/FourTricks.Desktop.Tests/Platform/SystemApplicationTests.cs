@@ -50,4 +50,39 @@ public sealed class SystemApplicationTests
         app.OpenLink("https://example.org/");
         Assert.Single(log.Lines, l => l.Contains("Could not open", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("exit 4", "market://details?id=com.FourTricksGames.FourTricks", "Rating needs an app store, and none is set up on this computer.")]
+    [InlineData("exit 3", "https://example.org/", "No program on this computer could open the link.")]
+    [InlineData("exit 0", "market://details?id=com.FourTricksGames.FourTricks", null)]
+    [InlineData(null, "market://details?id=com.FourTricksGames.FourTricks", "Rating needs an app store, and none is set up on this computer.")]
+    public void A_link_no_program_opens_is_said_on_screen(string? opener, string link, string? notice)
+    {
+        var notices = new NoticeBoard();
+        var app = new SystemApplication(new GameConfig(), new DebugLog(), info =>
+        {
+            if (opener is null)
+            {
+                throw new System.ComponentModel.Win32Exception("no such file");
+            }
+            // Stands in for the system's opener: ends as a missing handler (or a working one) would.
+            var stand = new ProcessStartInfo("sh") { UseShellExecute = false };
+            stand.ArgumentList.Add("-c");
+            stand.ArgumentList.Add(opener);
+            return Process.Start(stand);
+        }, notices);
+
+        app.OpenLink(link);
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (notices.Count == 0 && notice is not null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+        if (notice is null)
+        {
+            Thread.Sleep(300);
+        }
+        Assert.Equal(notice, notices.Current(0));
+    }
 }
