@@ -36,10 +36,14 @@ public static class ShellSceneBuilder
 
         var ui = world.CreateNode("UIController").AddComponent(new UIController { scoreBoard = scoreboard });
 
-        soundToggle.Label = BuildBar(world, gameManager, ui, soundToggle);
+        BuildBar(world, gameManager, ui);
+        // O switches the sound anywhere on the table, not only from the settings panel.
+        var soundKey = UiKit.Node(world, null, "SoundKey", Vector2.Zero, Vector2.Zero);
+        soundKey.AddComponent(new Button { Shortcut = Key.O }).AddListener(soundToggle.Toggle);
         BuildStartScreen(world, gameManager, ui);
         ui.infoPanel = BuildInfoPanel(world, ui);
         ui.exitPanel = BuildExitPanel(world, ui);
+        ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle);
         BuildNoticeStrip(world);
     }
 
@@ -58,7 +62,7 @@ public static class ShellSceneBuilder
 
     // Two rows of three in the top-right corner: the banner strip has the top centre, the
     // table the top-left.
-    private static Text? BuildBar(GameWorld world, GameManager gameManager, UIController ui, SoundToggle soundToggle)
+    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui)
     {
         var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
             new Vector2(BarWidth, BarHeight));
@@ -68,18 +72,17 @@ public static class ShellSceneBuilder
             ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
             ("Button_NewGame", "New game (G)", gameManager.ResetScene, Key.G),
             ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
-            ("Button_Sound", "Sound: on (O)", soundToggle.Toggle, Key.O),
+            ("Button_Settings", "Settings (P)", ui.OpenSettingsPanel, Key.P),
             ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
         };
         const int perRow = 3;
-        // Columns share the width by their longest label, so "Sound: off (O)" gets the room it needs.
+        // Columns share the width by their longest label, so "New game (G)" gets the room it needs.
         var longest = Enumerable.Range(0, perRow)
             .Select(c => buttons.Where((_, i) => i % perRow == c).Max(b => b.Label.Length + 1) + 4f)
             .ToArray();
         var usable = BarWidth - ((perRow - 1) * BarGap);
         var widths = longest.Select(l => usable * l / longest.Sum()).ToArray();
         var height = (BarHeight - BarGap) / 2f;
-        Text? soundLabel = null;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, onClick, key) = buttons[i];
@@ -89,14 +92,8 @@ public static class ShellSceneBuilder
             var centre = new Vector2(
                 (-BarWidth / 2f) + left + (widths[column] / 2f),
                 (-BarHeight / 2f) + (height / 2f) + (row * (height + BarGap)));
-            var button = UiKit.Button(world, bar, name, label, centre, new Vector2(widths[column], height), onClick, key,
-                fontSize: BarFontSize);
-            if (key == Key.O)
-            {
-                soundLabel = button.Node.GetChild(0).GetComponent<Text>();
-            }
+            UiKit.Button(world, bar, name, label, centre, new Vector2(widths[column], height), onClick, key, fontSize: BarFontSize);
         }
-        return soundLabel;
     }
 
     private static void BuildStartScreen(GameWorld world, GameManager gameManager, UIController ui)
@@ -123,8 +120,10 @@ public static class ShellSceneBuilder
             new Vector2(0f, -110f), new Vector2(1400f, 60f), 36f, Palette.InkSoft);
         UiKit.Button(world, start, "Button_Start_Play", "Play (Enter)", new Vector2(0f, 40f), new Vector2(420f, 96f),
             gameManager.StartGame, Key.Enter, accent: true, fontSize: 40f);
-        UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(0f, 160f), new Vector2(420f, 80f),
-            ui.OpenInfoPanel, Key.H, fontSize: 32f);
+        UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(-160f, 160f), new Vector2(300f, 80f),
+            ui.OpenInfoPanel, Key.H, fontSize: 30f);
+        UiKit.Button(world, start, "Button_Start_Settings", "Settings (P)", new Vector2(160f, 160f), new Vector2(300f, 80f),
+            ui.OpenSettingsPanel, Key.P, fontSize: 30f);
         UiKit.Button(world, start, "Button_Start_Exit", "Exit (Esc)", new Vector2(0f, 260f), new Vector2(420f, 80f),
             ui.OpenExitPanel, Key.Escape, fontSize: 32f);
     }
@@ -161,6 +160,47 @@ public static class ShellSceneBuilder
         outro.TopAligned = true;
         UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenInfoPanel, Key.Escape, accent: true);
+        var panel = body.Parent!;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // The player's choices, one switch a row, with the four aces beside them so a change of
+    // colours or index shows at once.
+    private static SceneNode BuildSettingsPanel(GameWorld world, UIController ui, SoundToggle soundToggle)
+    {
+        var size = new Vector2(1000f, 860f);
+        var body = UiKit.ModalPanel(world, null, "SettingsPanel", "Settings", size);
+        var choices = body.AddComponent(new SettingsPanel());
+        var rows = new (string Name, Action OnClick, Key Key)[]
+        {
+            ("Button_FourColour", choices.ToggleFourColour, Key.C),
+            ("Button_LargeIndex", choices.ToggleLargeIndex, Key.I),
+            ("Button_AnimationSpeed", choices.ChangeAnimationSpeed, Key.N),
+            ("Button_Sound", soundToggle.Toggle, Key.O),
+        };
+        var labels = new Text[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (name, onClick, key) = rows[i];
+            var button = UiKit.Button(world, body, name, "", new Vector2(0f, -250f + (i * 92f)), new Vector2(620f, 78f), onClick, key);
+            labels[i] = button.Node.GetChild(0).GetComponent<Text>()!;
+        }
+        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label) = (labels[0], labels[1], labels[2], labels[3]);
+
+        CardType[] suits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
+        for (var i = 0; i < suits.Length; i++)
+        {
+            var card = UiKit.Node(world, body, "SettingsAce" + suits[i], new Vector2((i - 1.5f) * 136f, 150f), new Vector2(120f, 168f));
+            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(suits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
+        }
+        UiKit.Label(world, body, "SettingsNote", "F11 full screen · the window's size and place are remembered",
+            new Vector2(0f, 275f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
+        UiKit.Button(world, body, "Button_SettingsClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
+            ui.OpenSettingsPanel, Key.Escape, accent: true);
+        // P closes the panel it opened: a button without a picture takes the key but no pointer.
+        var again = UiKit.Node(world, body, "SettingsPanelKey", Vector2.Zero, Vector2.Zero);
+        again.AddComponent(new Button { Shortcut = Key.P }).AddListener(ui.OpenSettingsPanel);
         var panel = body.Parent!;
         panel.SetActive(false);
         return panel;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Shell;
 using FourTricks.Table;
 
 namespace FourTricks.Seats;
@@ -66,7 +67,7 @@ public abstract class Seat : Component
         }
         var arrived = LayingMotion.Step(
             [card1, card2, card3, card4], [card1Position, card2Position, card3Position, card4Position],
-            DeltaTime, speed, vectorScale1, ScaleSpeed);
+            GameSettings.FlightTime(World.Settings, DeltaTime), speed, vectorScale1, ScaleSpeed);
         if (!arrived)
         {
             return;

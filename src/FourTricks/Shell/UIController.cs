@@ -15,6 +15,9 @@ public class UIController : Component
     public int TimeBeforeReminding = 2;
     public bool _Debug;
 
+    /// <summary>The settings panel's root, set by the scene.</summary>
+    public SceneNode? SettingsPanelNode { get; set; }
+
     public UIController()
     {
         AppId = "1234567890";
@@ -26,6 +29,8 @@ public class UIController : Component
     public void OpenInfoPanel() => Toggle(infoPanel);
 
     public void OpenExitPanel() => Toggle(exitPanel);
+
+    public void OpenSettingsPanel() => Toggle(SettingsPanelNode);
 
     public void ExitGame(string control)
     {

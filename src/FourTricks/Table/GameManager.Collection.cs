@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FourTricks.Engine;
+using FourTricks.Shell;
 
 namespace FourTricks.Table;
 
@@ -48,8 +49,8 @@ public partial class GameManager
 
         if (cardsOnTble.Count == 12)
         {
-            Invoke(nameof(Button_Play), 1f);
-            Invoke(nameof(Button_Manual_Play), 1f);
+            Invoke(nameof(Button_Play), GameSettings.Wait(Prefs, 1f));
+            Invoke(nameof(Button_Manual_Play), GameSettings.Wait(Prefs, 1f));
         }
     }
 
@@ -69,7 +70,7 @@ public partial class GameManager
             CloseTrick(SeatNames.Player);
             return;
         }
-        var step = CollectSpeed * DeltaTime;
+        var step = CollectSpeed * GameSettings.FlightTime(Prefs, DeltaTime);
         var goal = target.Position;
         for (var i = 0; i < cardsOnTble.Count; i++)
         {

@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Shell;
 
 namespace FourTricks.Table;
 
@@ -59,7 +60,7 @@ public partial class GameManager
         }
         foreach (var step in steps)
         {
-            Invoke(step == nameof(Player_Start) ? humanStep : step, waitTime);
+            Invoke(step == nameof(Player_Start) ? humanStep : step, GameSettings.Wait(Prefs, waitTime));
             waitTime += 1f;
         }
         waitTime = 0f;

@@ -55,22 +55,27 @@ public class SoundTests
     {
         var shell = new ShellFixture();
         shell.Manager.StartGame();
-        var label = shell.Node("Button_SoundLabel").GetComponent<Text>()!;
-        Assert.Equal("Sound: on (O)", label.Content);
         shell.Settings.Writes.Clear();
 
+        // O works anywhere on the table.
         shell.Press(Key.O);
 
         Assert.True(shell.World.Sound.Muted);
-        Assert.Equal("Sound: off (O)", label.Content);
         SoundManager.PlayCardSound(shell.World);
         Assert.Empty(shell.Host.Sound.Played);
 
+        // The switch itself sits in the settings panel, and says what it is set to.
+        shell.Press(Key.P);
+        var label = shell.Node("Button_SoundLabel").GetComponent<Text>()!;
+        Assert.Equal("Sound: off (O)", label.Content);
         shell.Host.Click(shell.Node("Button_Sound"));
 
         Assert.False(shell.World.Sound.Muted);
         Assert.Equal("Sound: on (O)", label.Content);
-        Assert.Equal([("SoundMuted", 1), ("SoundMuted", 0)], shell.Settings.Writes);
+        // Inside the panel O is the panel's switch: one press, one change.
+        shell.Press(Key.O);
+        Assert.True(shell.World.Sound.Muted);
+        Assert.Equal([("SoundMuted", 1), ("SoundMuted", 0), ("SoundMuted", 1)], shell.Settings.Writes);
         Assert.DoesNotContain(shell.Settings.Writes, w => ScoreKeyNames.Contains(w.Key));
     }
 
@@ -86,6 +91,7 @@ public class SoundTests
         shell.Press(Key.G);
 
         Assert.True(shell.World.Sound.Muted);
+        shell.Press(Key.P);
         Assert.Equal("Sound: off (O)", shell.Node("Button_SoundLabel").GetComponent<Text>()!.Content);
     }
 }
