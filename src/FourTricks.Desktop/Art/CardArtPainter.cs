@@ -48,18 +48,30 @@ internal sealed class CardArtPainter
 
     private static readonly Color Navy = new(36, 58, 132, 255);
 
+    // The four-colour deck's diamonds and clubs (hearts stay red, spades black).
+    private static readonly Color Blue = new(22, 88, 200, 255);
+    private static readonly Color Green = new(18, 124, 60, 255);
+
+    // The large index: ranks and marks this much bigger; the pips step in to leave them room.
+    private const float LargeIndexGrowth = 1.6f;
+    private const float LargeIndexPipScale = 0.9f;
+
     private readonly Font _font;
     private readonly bool _ownFont;
     private readonly CardPen _pen;
 
-    /// <summary>Uses <paramref name="font"/> for the indices and court letters.</summary>
-    public CardArtPainter(Font font, bool ownFont, float scale)
+    /// <summary>Uses <paramref name="font"/> for the indices and court letters, and paints in <paramref name="style"/>.</summary>
+    public CardArtPainter(Font font, bool ownFont, float scale, CardArtStyle style = default)
     {
         _font = font;
         _ownFont = ownFont;
         Scale = scale;
+        Style = style;
         _pen = new CardPen(scale);
     }
+
+    /// <summary>The player's choices the faces are painted with.</summary>
+    public CardArtStyle Style { get; }
 
     /// <summary>Pixels per card unit.</summary>
     public float Scale { get; }
@@ -90,7 +102,7 @@ internal sealed class CardArtPainter
     public void PaintFace(CardType suit, int rank)
     {
         CardBody(Face);
-        var ink = PipShapes.IsRed(suit) ? Red : Black;
+        var ink = Ink(suit);
         Index(suit, rank, ink);
         Rlgl.PushMatrix();
         Rlgl.Translatef(Width * Scale, Height * Scale, 0f);
@@ -100,9 +112,13 @@ internal sealed class CardArtPainter
 
         if (rank is >= 2 and <= 10)
         {
+            var centre = new Vector2(Width / 2f, Height / 2f);
+            var pull = Style.LargeIndex ? new Vector2(0.88f, 0.92f) : Vector2.One;
+            var size = PipSize * (Style.LargeIndex ? LargeIndexPipScale : 1f);
             foreach (var pip in PipLayouts[rank])
             {
-                PipShapes.Draw(suit, _pen.P(pip), PipSize * Scale, inverted: pip.Y > (Height / 2f) + 0.5f, ink);
+                var at = centre + ((pip - centre) * pull);
+                PipShapes.Draw(suit, _pen.P(at), size * Scale, inverted: pip.Y > (Height / 2f) + 0.5f, ink);
             }
         }
         else if (rank == 14)
@@ -111,9 +127,22 @@ internal sealed class CardArtPainter
         }
         else
         {
-            CourtFigure.Paint(_pen, suit, rank, ink, PipShapes.IsRed(suit) ? Navy : Red, PipShapes.IsRed(suit) ? RedPanel : BlackPanel);
+            var redInk = ink.Equals(Red);
+            var tint = redInk ? RedPanel : ink.Equals(Black) ? BlackPanel : Lerp(ink, Face, 0.9f);
+            // A large index needs the panel's corner, so the picture narrows a little.
+            var left = CourtFigure.Left + (Style.LargeIndex ? 6f : 0f);
+            CourtFigure.Paint(_pen, suit, rank, ink, redInk ? Navy : Red, tint, left);
         }
     }
+
+    /// <summary>The ink of a suit: red and black, or with the four-colour deck blue diamonds and green clubs.</summary>
+    public Color Ink(CardType suit) => suit switch
+    {
+        CardType.Karo => Style.FourColour ? Blue : Red,
+        CardType.Sinek => Style.FourColour ? Green : Black,
+        CardType.Kupa => Red,
+        _ => Black,
+    };
 
     /// <summary>Paints the back at the target's origin.</summary>
     public void PaintBack()
@@ -165,14 +194,18 @@ internal sealed class CardArtPainter
 
     private void Index(CardType suit, int rank, Color ink)
     {
-        const float centreX = 12f;
+        var grow = Style.LargeIndex ? LargeIndexGrowth : 1f;
+        var centreX = Style.LargeIndex ? 15f : 12f;
         const float top = 3.5f;
-        const float size = 22f;
+        var size = 22f * grow;
         var text = RankText(rank);
-        var squeeze = text.Length > 1 ? 0.72f : 1f;
+        var squeeze = text.Length > 1 ? (Style.LargeIndex ? 0.56f : 0.72f) : 1f;
         DrawText(text, new Vector2(centreX, top), size, squeeze, ink);
-        PipShapes.Draw(suit, _pen.P(centreX, top + size + 5.5f), 11.5f * Scale, false, ink);
+        PipShapes.Draw(suit, _pen.P(centreX, top + size + (5.5f * grow)), 11.5f * grow * Scale, false, ink);
     }
+
+    private static Color Lerp(Color from, Color to, float t) => new(
+        (byte)(from.R + ((to.R - from.R) * t)), (byte)(from.G + ((to.G - from.G) * t)), (byte)(from.B + ((to.B - from.B) * t)), (byte)255);
 
     private void Ace(CardType suit, Color ink)
     {

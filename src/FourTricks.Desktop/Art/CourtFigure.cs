@@ -13,7 +13,7 @@ namespace FourTricks.Desktop;
 /// </summary>
 internal static class CourtFigure
 {
-    /// <summary>The panel's left edge in card units (the right one mirrors it).</summary>
+    /// <summary>The panel's usual left edge in card units (the right one mirrors it).</summary>
     public const float Left = 24f;
 
     /// <summary>The panel's top edge in card units (the bottom one mirrors it).</summary>
@@ -38,17 +38,17 @@ internal static class CourtFigure
     private static readonly Color Leaf = new(52, 132, 70, 255);
 
     /// <summary>Paints the court of <paramref name="rank"/> (11 to 13) in <paramref name="ink"/>, with <paramref name="accent"/> for the second colour of the dress.</summary>
-    public static void Paint(CardPen pen, CardType suit, int rank, Color ink, Color accent, Color tint)
+    public static void Paint(CardPen pen, CardType suit, int rank, Color ink, Color accent, Color tint, float left = Left)
     {
-        var panel = new Rectangle(Left, Top, CardArtPainter.Width - (2 * Left), CardArtPainter.Height - (2 * Top));
+        var panel = new Rectangle(left, Top, CardArtPainter.Width - (2 * left), CardArtPainter.Height - (2 * Top));
         pen.RoundedRect(panel, 5f, ink);
         pen.RoundedRect(CardPen.Inset(panel, 1.6f), 3.6f, tint);
 
-        Half(pen, suit, rank, ink, accent);
+        Half(pen, suit, rank, ink, accent, left);
         Rlgl.PushMatrix();
         Rlgl.Translatef(CardArtPainter.Width * pen.Scale, CardArtPainter.Height * pen.Scale, 0f);
         Rlgl.Rotatef(180f, 0f, 0f, 1f);
-        Half(pen, suit, rank, ink, accent);
+        Half(pen, suit, rank, ink, accent, left);
         Rlgl.PopMatrix();
 
         // The line where the two halves meet, and the gold frame over everything.
@@ -58,7 +58,7 @@ internal static class CourtFigure
     }
 
     // One head and bust, from the panel's top to the middle line.
-    private static void Half(CardPen pen, CardType suit, int rank, Color ink, Color accent)
+    private static void Half(CardPen pen, CardType suit, int rank, Color ink, Color accent, float left)
     {
         var head = new Vector2(MidX, 49.5f);
         Bust(pen, ink);
@@ -93,7 +93,7 @@ internal static class CourtFigure
                 Cap(pen, new Vector2(MidX, 40.5f), accent);
                 break;
         }
-        PipShapes.Draw(suit, pen.P(Left + 9.5f, Top + 11.5f), 11f * pen.Scale, false, ink);
+        PipShapes.Draw(suit, pen.P(left + 9.5f, Top + 11.5f), 11f * pen.Scale, false, ink);
     }
 
     private static void Bust(CardPen pen, Color ink)

@@ -33,12 +33,16 @@ internal sealed class SpriteAtlas : IDisposable
 
     private readonly Dictionary<string, Rectangle> _places;
 
-    private SpriteAtlas(Texture2D texture, Dictionary<string, Rectangle> places, GlyphTable glyphs)
+    private SpriteAtlas(Texture2D texture, Dictionary<string, Rectangle> places, GlyphTable glyphs, CardArtStyle style)
     {
         Texture = texture;
         _places = places;
         Glyphs = glyphs;
+        Style = style;
     }
+
+    /// <summary>The player's choices the card faces were painted with.</summary>
+    public CardArtStyle Style { get; }
 
     /// <summary>The atlas texture.</summary>
     public Texture2D Texture { get; }
@@ -100,14 +104,14 @@ internal sealed class SpriteAtlas : IDisposable
     public static Rectangle Source(Rectangle place, int textureHeight) =>
         new(place.X, textureHeight - place.Y - place.Height, place.Width, -place.Height);
 
-    /// <summary>Paints the atlas. Needs the window (a GL context).</summary>
-    public static SpriteAtlas Build(string? fontFile, Action<string> log)
+    /// <summary>Paints the atlas with the card faces in <paramref name="style"/>. Needs the window (a GL context).</summary>
+    public static SpriteAtlas Build(string? fontFile, CardArtStyle style, Action<string> log)
     {
         var uiFont = FontLoader.Load(fontFile, FontLoader.UiFontSize, FontLoader.UiCodepoints(), log, out var ownUiFont);
         var cardFont = LoadCardFont(fontFile, out var ownCardFont);
         try
         {
-            return Paint(uiFont, cardFont, ownCardFont);
+            return Paint(uiFont, cardFont, ownCardFont, style);
         }
         finally
         {
@@ -118,7 +122,7 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    private static unsafe SpriteAtlas Paint(Font uiFont, Font cardFont, bool ownCardFont)
+    private static unsafe SpriteAtlas Paint(Font uiFont, Font cardFont, bool ownCardFont, CardArtStyle style)
     {
         var fontHeight = UsedFontHeight(uiFont);
         var (cardW, cardH) = CardPixels;
@@ -144,7 +148,7 @@ internal sealed class SpriteAtlas : IDisposable
         // Cards: painted large into a scratch target, then filtered down into their place.
         var scratch = Raylib.LoadRenderTexture(cardW * Supersample, cardH * Supersample);
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
-        var painter = new CardArtPainter(cardFont, ownCardFont, CardScale * Supersample);
+        var painter = new CardArtPainter(cardFont, ownCardFont, CardScale * Supersample, style);
         foreach (var (key, suit, rank) in CardFaces())
         {
             PaintInto(scratch, CardArtPainter.EdgeColor, () => painter.PaintFace(suit, rank));
@@ -178,7 +182,7 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The frame buffer (and its depth buffer) is done with; the colour texture stays.
         Rlgl.UnloadFramebuffer(atlas.Id);
-        return new SpriteAtlas(texture, rects, glyphs);
+        return new SpriteAtlas(texture, rects, glyphs, style);
     }
 
     private static void PaintInto(RenderTexture2D target, Color clear, Action paint)

@@ -46,9 +46,11 @@ internal sealed partial class WindowHost
             {
                 break;
             }
+            forceDraw |= KeepCardArtCurrent(world);
             world.BuildDrawList(_frame);
 
             var window = WindowSize();
+            TrackPlacement();
             var minimized = Raylib.IsWindowMinimized();
             var focused = Raylib.IsWindowFocused();
             forceDraw |= window != lastWindow || (wasMinimized && !minimized) || (focused && !wasFocused) || Raylib.IsWindowResized();

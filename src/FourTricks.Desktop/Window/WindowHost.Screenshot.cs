@@ -13,6 +13,7 @@ internal sealed partial class WindowHost
         for (var i = 0; i < frames && !ShouldQuit(world); i++)
         {
             world.Step(ScreenshotFrameTime);
+            KeepCardArtCurrent(world);
             world.BuildDrawList(_frame);
             DrawToWindow(_frame, Letterbox.Fit(world.CanvasSize, WindowSize()));
         }

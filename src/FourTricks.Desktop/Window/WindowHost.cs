@@ -46,6 +46,9 @@ internal sealed partial class WindowHost : IDisposable
     private ISoundDevice? _sound;
     private SpriteAtlas? _atlas;
     private Renderer? _renderer;
+    private string? _fontFile;
+    private WindowPlacement _placement = new(0, 0, (int)StartSize.X, (int)StartSize.Y, false);
+    private bool _keepPlacement;
     private GameWorld? _world;
     private bool _firstFrameLogged;
     private InputWaiter _waiter = InputWaiter.Sliced();
@@ -71,12 +74,13 @@ internal sealed partial class WindowHost : IDisposable
         }
         CatchSignals();
         _sound = _options.NoSound ? new SilentSoundDevice() : RaylibSoundDevice.Open(_log);
-        var paintWatch = Stopwatch.StartNew();
-        _atlas = SpriteAtlas.Build(FontLoader.FindFontFile(), _log.Write);
-        _log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"Atlas {_atlas.Texture.Width}x{_atlas.Texture.Height} with {_atlas.Glyphs.Count} glyphs painted in {paintWatch.ElapsedMilliseconds} ms"));
-        _renderer = new Renderer(_atlas, _log.Write);
         _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound);
+        if (_options.ScreenshotPath is null)
+        {
+            RestorePlacement(_world.Settings);
+        }
+        _fontFile = FontLoader.FindFontFile();
+        PaintAtlas(CardArtStyle.From(_world.Settings));
         return _options.ScreenshotPath is { } path ? RunScreenshot(_world, path) : RunLoop(_world);
     }
 
@@ -117,6 +121,91 @@ internal sealed partial class WindowHost : IDisposable
         return true;
     }
 
+    // Paints the atlas with the card faces in `style`, replacing the one drawn from until now.
+    private void PaintAtlas(CardArtStyle style)
+    {
+        var paintWatch = Stopwatch.StartNew();
+        var atlas = SpriteAtlas.Build(_fontFile, style, _log.Write);
+        _atlas?.Dispose();
+        _atlas = atlas;
+        _renderer = new Renderer(atlas, _log.Write);
+        _log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Atlas {atlas.Texture.Width}x{atlas.Texture.Height} with {atlas.Glyphs.Count} glyphs painted in {paintWatch.ElapsedMilliseconds} ms ({style.Key})"));
+    }
+
+    // A change in the settings panel reaches the cards in the next frame drawn.
+    private bool KeepCardArtCurrent(GameWorld world)
+    {
+        var style = CardArtStyle.From(world.Settings);
+        if (_atlas is null || style == _atlas.Style)
+        {
+            return false;
+        }
+        PaintAtlas(style);
+        return true;
+    }
+
+    // Opens the window where it was last closed, moved onto the current screen if that screen
+    // is smaller or elsewhere now; full screen again if it was.
+    private void RestorePlacement(ISettingsStore settings)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = Raylib.GetMonitorPosition(monitor);
+        if (WindowPlacement.Load(settings) is { } stored)
+        {
+            var placement = stored.Within((int)screen.X, (int)screen.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                (int)MinimumSize.X, (int)MinimumSize.Y);
+            var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (fullscreen)
+            {
+                // Leave full screen first, so the window it returns to is the stored one.
+                Raylib.ToggleBorderlessWindowed();
+            }
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+            if (placement.Fullscreen || fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            _log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Window placed at {placement.X},{placement.Y} size {placement.Width}x{placement.Height}{(placement.Fullscreen ? ", full screen" : "")}"));
+            _placement = placement with { Fullscreen = false };
+        }
+        else
+        {
+            _placement = CurrentPlacement() ?? _placement;
+        }
+        _keepPlacement = true;
+    }
+
+    // The window's place while it is an ordinary window on the screen; null while full screen or minimised.
+    private static WindowPlacement? CurrentPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        {
+            return null;
+        }
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void TrackPlacement()
+    {
+        if (_keepPlacement && CurrentPlacement() is { } now)
+        {
+            _placement = now;
+        }
+    }
+
+    private void SavePlacement(ISettingsStore settings)
+    {
+        if (_keepPlacement && _windowOpen)
+        {
+            TrackPlacement();
+            (_placement with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(settings);
+        }
+    }
+
     private bool ShouldQuit(GameWorld world) => _signalled || Raylib.WindowShouldClose() || world.Application.QuitRequested;
 
     private static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -127,6 +216,7 @@ internal sealed partial class WindowHost : IDisposable
         if (_world is not null)
         {
             _world.Ads.Shutdown();
+            SavePlacement(_world.Settings);
             _world.Settings.FlushBeforeExit();
             _world = null;
         }

@@ -183,7 +183,7 @@ public static class ShellSceneBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var (name, onClick, key) = rows[i];
-            var button = UiKit.Button(world, body, name, "", new Vector2(0f, -250f + (i * 92f)), new Vector2(620f, 78f), onClick, key);
+            var button = UiKit.Button(world, body, name, "", new Vector2(0f, -262f + (i * 88f)), new Vector2(620f, 74f), onClick, key);
             labels[i] = button.Node.GetChild(0).GetComponent<Text>()!;
         }
         (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label) = (labels[0], labels[1], labels[2], labels[3]);
@@ -191,11 +191,11 @@ public static class ShellSceneBuilder
         CardType[] suits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
         for (var i = 0; i < suits.Length; i++)
         {
-            var card = UiKit.Node(world, body, "SettingsAce" + suits[i], new Vector2((i - 1.5f) * 136f, 150f), new Vector2(120f, 168f));
+            var card = UiKit.Node(world, body, "SettingsAce" + suits[i], new Vector2((i - 1.5f) * 136f, 142f), new Vector2(120f, 168f));
             card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(suits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
         UiKit.Label(world, body, "SettingsNote", "F11 full screen · the window's size and place are remembered",
-            new Vector2(0f, 275f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
+            new Vector2(0f, 270f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
         UiKit.Button(world, body, "Button_SettingsClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenSettingsPanel, Key.Escape, accent: true);
         // P closes the panel it opened: a button without a picture takes the key but no pointer.

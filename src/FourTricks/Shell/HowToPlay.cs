@@ -31,5 +31,5 @@ public static class HowToPlay
         + "as you arranged them: drag cards sideways to build your groups.\n"
         + "\n"
         + "Keys: A auto play, M manual play, Space collect, Enter next deal, S scores,\n"
-        + "H these rules, G new game, R rate, O sound on or off, Esc leave or close.";
+        + "H these rules, G new game, R rate, O sound on or off, P settings, Esc leave or close.";
 }

@@ -79,6 +79,12 @@ public sealed class WindowDriver
         Thread.Sleep(60);
     }
 
+    /// <summary>Moves the window's top-left corner to a screen point.</summary>
+    public void Move(string window, int x, int y) => Xdo("windowmove", "--sync", window, Invariant(x), Invariant(y));
+
+    /// <summary>Resizes the window.</summary>
+    public void Resize(string window, int width, int height) => Xdo("windowsize", "--sync", window, Invariant(width), Invariant(height));
+
     /// <summary>Presses and releases a key (X keysym name, e.g. "Return", "a", "Escape").</summary>
     public void Key(string keysym) => Xdo("key", "--delay", "60", keysym);
 
@@ -96,6 +102,8 @@ public sealed class WindowDriver
         process.WaitForExit(30_000);
         return output.Result;
     }
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private string Xdo(params string[] arguments)
     {
