@@ -14,7 +14,9 @@ public sealed class GameWorld
     private readonly List<Component> _awakeQueue = [];
     private readonly List<Component> _frameComponents = [];
     private readonly List<RowLayout> _layouts = [];
+    private readonly Dictionary<Type, object> _kept = [];
     private bool _building;
+    private bool _closed;
 
     /// <summary>Builds a world from <paramref name="options"/> (headless stand-ins for what is left out).</summary>
     public GameWorld(WorldOptions? options = null)
@@ -23,6 +25,7 @@ public sealed class GameWorld
         Log = options.Log ?? new DebugLog();
         Settings = options.Settings ?? new MemorySettingsStore();
         Notices = options.Notices ?? new NoticeBoard();
+        Records = options.Records ?? new MemoryRecordStore();
         Random = options.Random ?? new SeededRandom(options.Seed);
         Application = options.Application ?? new RecordingApplication();
         Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
@@ -47,11 +50,16 @@ public sealed class GameWorld
     /// <summary>Stored settings.</summary>
     public ISettingsStore Settings { get; }
 
+    /// <summary>The game's record, kept apart from the settings.</summary>
+    public IRecordStore Records { get; }
+
     /// <summary>The debug log.</summary>
     public IDebugLog Log { get; }
 
     /// <summary>Short messages for the player, shown by the shell.</summary>
     public NoticeBoard Notices { get; }
+    /// <summary>Raised once by <see cref="Close"/>, before the stores are written out for the last time.</summary>
+    public event Action? Closing;
 
     /// <summary>The seeded random source.</summary>
     public IRandomSource Random { get; }
@@ -165,6 +173,39 @@ public sealed class GameWorld
         RunLayout();
         EndOfFrame();
         Settings.Flush();
+        Records.Flush();
+    }
+
+    /// <summary>
+    /// The host is ending the program: <see cref="Closing"/> lets the game keep what it must,
+    /// then both stores are written out without waiting.
+    /// </summary>
+    public void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        Closing?.Invoke();
+        Settings.Flush();
+        Records.FlushBeforeExit();
+    }
+
+    /// <summary>
+    /// The one object of type <typeparamref name="T"/> the game keeps for the whole life of this
+    /// world, across scene loads; <paramref name="create"/> makes it on the first call.
+    /// </summary>
+    public T Keep<T>(Func<GameWorld, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (_kept.TryGetValue(typeof(T), out var kept))
+        {
+            return (T)kept;
+        }
+        var made = create(this);
+        _kept[typeof(T)] = made;
+        return made;
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's picture, in paint order.</summary>

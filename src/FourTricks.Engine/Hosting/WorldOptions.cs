@@ -6,6 +6,9 @@ public sealed record WorldOptions
     /// <summary>Stored settings; in memory by default.</summary>
     public ISettingsStore? Settings { get; init; }
 
+    /// <summary>The game's record kept apart from the settings; in memory by default.</summary>
+    public IRecordStore? Records { get; init; }
+
     /// <summary>The debug log; a line-keeping log by default.</summary>
     public IDebugLog? Log { get; init; }
 
