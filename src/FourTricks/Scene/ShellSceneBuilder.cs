@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Shell;
 using FourTricks.Table;
 
@@ -16,10 +17,11 @@ public static class ShellSceneBuilder
     private const float BarTop = 10f;
     private const float BarWidth = 570f;
     private const float BarHeight = 74f;
-    private const float BarGap = 6f;
+    private const float BarGap = 4f;
     private const float BarFontSize = 24f;
 
-    public static void Build(GameWorld world, GameManager gameManager, SceneNode scoreboard)
+    /// <summary>Builds the shell; returns the record keeper its record buttons are bound to.</summary>
+    public static RecordKeeper Build(GameWorld world, GameManager gameManager, SceneNode scoreboard)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gameManager);
@@ -35,16 +37,19 @@ public static class ShellSceneBuilder
         var soundToggle = soundNode.AddComponent(new SoundToggle());
 
         var ui = world.CreateNode("UIController").AddComponent(new UIController { scoreBoard = scoreboard });
+        var keeper = world.CreateNode("RecordKeeper").AddComponent(new RecordKeeper { GameManager = gameManager });
 
-        BuildBar(world, gameManager, ui);
+        BuildBar(world, gameManager, ui, keeper);
         // O switches the sound anywhere on the table, not only from the settings panel.
         var soundKey = UiKit.Node(world, null, "SoundKey", Vector2.Zero, Vector2.Zero);
         soundKey.AddComponent(new Button { Shortcut = Key.O }).AddListener(soundToggle.Toggle);
-        BuildStartScreen(world, gameManager, ui);
+        BuildStartScreen(world, ui, keeper);
         ui.infoPanel = BuildInfoPanel(world, ui);
         ui.exitPanel = BuildExitPanel(world, ui);
         ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle);
+        StatisticsPanelBuilder.Build(world, keeper);
         BuildNoticeStrip(world);
+        return keeper;
     }
 
     // Over everything the scene shows, panels and start screen too, just under the button bar and
@@ -60,43 +65,48 @@ public static class ShellSceneBuilder
         holder.AddComponent(new NoticeStrip { Strip = strip, Label = label });
     }
 
-    // Two rows of three in the top-right corner: the banner strip has the top centre, the
-    // table the top-left.
-    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui)
+    // Two rows in the top-right corner: the banner strip has the top centre, the table the
+    // top-left.
+    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui, RecordKeeper keeper)
     {
         var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
             new Vector2(BarWidth, BarHeight));
-        var buttons = new (string Name, string Label, Action OnClick, Key Key)[]
+        var rows = new (string Name, string Label, Action OnClick, Key Key)[][]
         {
-            ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
-            ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
-            ("Button_NewGame", "New game (G)", gameManager.ResetScene, Key.G),
-            ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
-            ("Button_Settings", "Settings (P)", ui.OpenSettingsPanel, Key.P),
-            ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
+            [
+                ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
+                ("Button_Statistics", "Stats (T)", keeper.ToggleStatistics, Key.T),
+                ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
+                ("Button_NewGame", "New game (G)", gameManager.ResetScene, Key.G),
+            ],
+            [
+                ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
+                ("Button_Settings", "Settings (P)", ui.OpenSettingsPanel, Key.P),
+                ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
+            ],
         };
-        const int perRow = 3;
-        // Columns share the width by their longest label, so "New game (G)" gets the room it needs.
-        var longest = Enumerable.Range(0, perRow)
-            .Select(c => buttons.Where((_, i) => i % perRow == c).Max(b => b.Label.Length + 1) + 4f)
-            .ToArray();
-        var usable = BarWidth - ((perRow - 1) * BarGap);
-        var widths = longest.Select(l => usable * l / longest.Sum()).ToArray();
         var height = (BarHeight - BarGap) / 2f;
-        for (var i = 0; i < buttons.Length; i++)
+        for (var row = 0; row < rows.Length; row++)
         {
-            var (name, label, onClick, key) = buttons[i];
-            var column = i % perRow;
-            var row = i / perRow;
-            var left = widths.Take(column).Sum() + (column * BarGap);
-            var centre = new Vector2(
-                (-BarWidth / 2f) + left + (widths[column] / 2f),
-                (-BarHeight / 2f) + (height / 2f) + (row * (height + BarGap)));
-            UiKit.Button(world, bar, name, label, centre, new Vector2(widths[column], height), onClick, key, fontSize: BarFontSize);
+            // Each row shares the width by its labels' lengths, so "New game (G)" gets the room it needs.
+            var buttons = rows[row];
+            var usable = BarWidth - ((buttons.Length - 1) * BarGap);
+            var weights = buttons.Select(b => b.Label.Length + 1f).ToArray();
+            var left = 0f;
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                var (name, label, onClick, key) = buttons[i];
+                var width = usable * weights[i] / weights.Sum();
+                var centre = new Vector2(
+                    (-BarWidth / 2f) + left + (width / 2f),
+                    (-BarHeight / 2f) + (height / 2f) + (row * (height + BarGap)));
+                UiKit.Button(world, bar, name, label, centre, new Vector2(width, height), onClick, key, fontSize: BarFontSize);
+                left += width + BarGap;
+            }
         }
     }
 
-    private static void BuildStartScreen(GameWorld world, GameManager gameManager, UIController ui)
+    private static void BuildStartScreen(GameWorld world, UIController ui, RecordKeeper keeper)
     {
         var canvas = world.CanvasSize;
         var start = UiKit.Node(world, null, "Start_", canvas / 2f, canvas);
@@ -118,8 +128,11 @@ public static class ShellSceneBuilder
         UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
         UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",
             new Vector2(0f, -110f), new Vector2(1400f, 60f), 36f, Palette.InkSoft);
-        UiKit.Button(world, start, "Button_Start_Play", "Play (Enter)", new Vector2(0f, 40f), new Vector2(420f, 96f),
-            gameManager.StartGame, Key.Enter, accent: true, fontSize: 40f);
+        keeper.PlayButton = UiKit.Button(world, start, "Button_Start_Play", "Play (Enter)", new Vector2(0f, 40f), new Vector2(420f, 96f),
+            keeper.Play, Key.Enter, accent: true, fontSize: 40f).Node;
+        // Beside Play, shown only when a game was left unfinished.
+        keeper.ContinueButton = UiKit.Button(world, start, "Button_Start_Continue", "Continue (C)", new Vector2(230f, 40f),
+            new Vector2(420f, 96f), keeper.Continue, Key.C, fontSize: 40f).Node;
         UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(-160f, 160f), new Vector2(300f, 80f),
             ui.OpenInfoPanel, Key.H, fontSize: 30f);
         UiKit.Button(world, start, "Button_Start_Settings", "Settings (P)", new Vector2(160f, 160f), new Vector2(300f, 80f),

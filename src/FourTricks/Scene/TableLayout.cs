@@ -67,6 +67,10 @@ public static class TableLayout
     public static readonly Vector2 Title = new(390f, 44f);
     public static readonly Vector2 Blocker = new(390f, 102f);
 
+    // The deal's number under the trick caption, with Replay beside it.
+    public static readonly Vector2 DealCaption = new(350f, 192f);
+    public static readonly Vector2 ReplayButton = new(595f, 192f);
+
     // The scoreboard and the end-of-game ribbons above it.
     public static readonly Vector2 ScoreboardCentre = new(960f, 600f);
     public static readonly Vector2 ScoreboardSize = new(1000f, 560f);

@@ -43,10 +43,14 @@ public static class TableSceneBuilder
         gm.WinArrowImage = arrow.AddComponent(new RawImage { Texture = new Sprite(SpriteKeys.Arrow), Color = Palette.Gold, CatchesPointer = false });
         arrow.SetActive(false);
 
-        BuildActionButtons(world, canvas, gm, player, [right, up, left]);
-        BuildHud(world, canvas, gm);
+        var newDeal = BuildActionButtons(world, canvas, gm, player, [right, up, left]);
+        var dealText = BuildHud(world, canvas, gm);
         ScoreboardBuilder.Build(world, canvas, gm);
-        ShellSceneBuilder.Build(world, gm, gm.scoreboard);
+        var keeper = ShellSceneBuilder.Build(world, gm, gm.scoreboard);
+        keeper.NewDeal = newDeal;
+        keeper.DealText = dealText;
+        // Replay sits by the deal's number: it deals that number again.
+        UiKit.Button(world, canvas, "Button_Replay", "Replay (D)", ReplayButton, new Vector2(170f, 40f), keeper.Replay, Key.D, fontSize: 22f);
     }
 
     private static void BuildFelt(GameWorld world)
@@ -140,20 +144,23 @@ public static class TableSceneBuilder
         return pile;
     }
 
-    private static void BuildActionButtons(GameWorld world, SceneNode canvas, GameManager gm, PlayerController player, AI_Player[] computers)
+    // Returns what the next-deal button does, for the record's Continue and Replay.
+    private static Action BuildActionButtons(GameWorld world, SceneNode canvas, GameManager gm, PlayerController player, AI_Player[] computers)
     {
-        var auto = UiKit.Button(world, canvas, "AutoPlayButton", "Auto play (A)", AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
-        var manual = UiKit.Button(world, canvas, "ManualPlayButton", "Manual play (M)", ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
-        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
-        collect.Interactable = false;
-        var next = UiKit.Button(world, canvas, "NextDealButton", "Next deal (Enter)", CollectButton, ActionButtonSize, () =>
+        void NewDeal()
         {
             player.InitialGame();
             foreach (var seat in computers)
             {
                 seat.InitalGameVisualAgain();
             }
-        }, Key.Enter, accent: true);
+        }
+
+        var auto = UiKit.Button(world, canvas, "AutoPlayButton", "Auto play (A)", AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
+        var manual = UiKit.Button(world, canvas, "ManualPlayButton", "Manual play (M)", ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
+        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
+        collect.Interactable = false;
+        var next = UiKit.Button(world, canvas, "NextDealButton", "Next deal (Enter)", CollectButton, ActionButtonSize, NewDeal, Key.Enter, accent: true);
         next.Node.SetActive(false);
 
         gm.autoButton = auto.Node;
@@ -161,9 +168,11 @@ public static class TableSceneBuilder
         gm.chooseWinnerButton = collect;
         gm.button_Continue = collect.Node;
         gm.button_NextRound = next.Node;
+        return NewDeal;
     }
 
-    private static void BuildHud(GameWorld world, SceneNode canvas, GameManager gm)
+    // Returns the caption that names the deal and its number.
+    private static Text BuildHud(GameWorld world, SceneNode canvas, GameManager gm)
     {
         UiKit.Label(world, canvas, "Title", "Four Tricks", Title, new Vector2(380f, 60f), 48f, Palette.Gold);
         var blocker = UiKit.Node(world, canvas, "blocker", Blocker, new Vector2(260f, 40f));
@@ -187,5 +196,6 @@ public static class TableSceneBuilder
             UpLabel = upLabel,
             LeftLabel = leftLabel,
         });
+        return UiKit.Label(world, canvas, "DealText", "", DealCaption, new Vector2(300f, 36f), 24f, Palette.InkSoft);
     }
 }

@@ -12,6 +12,9 @@ public partial class PlayerController
     /// <summary>Index in the arranged hand of the next automatic group.</summary>
     public int NextGroupIndex => c;
 
+    /// <summary>A deal dealt again midway starts from the hand's first group.</summary>
+    public void ForgetLaidGroups() => c = 0;
+
     public void PlayCard()
     {
         PutCards(NextGroup(playerHand, ref c));

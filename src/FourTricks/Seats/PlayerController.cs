@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Table;
 
 namespace FourTricks.Seats;
@@ -47,6 +48,8 @@ public partial class PlayerController : Seat
 
     protected override void Start()
     {
+        // Everything random in a deal comes from its number.
+        RecordBook.For(World).StartOpeningDeal(gameManager!.firstPlayer);
         deck.AddRange(cards);
         DealTo(playerHand, makeViews: true);
         DealTo(upPlayer, makeViews: false);
@@ -121,6 +124,11 @@ public partial class PlayerController : Seat
             prefs.SetInt(ScoreKeys.LeftScoreTotal, 0);
             ScoreKeys.ClearDealScores(prefs);
             World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+        }
+        else
+        {
+            // This deal is played (the one before a reload is not: the new scene deals afresh).
+            RecordBook.For(World).StartNewDeal(gameManager!.firstPlayer);
         }
 
         var gm = gameManager;

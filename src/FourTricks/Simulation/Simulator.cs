@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Scene;
 using FourTricks.Table;
 
@@ -16,16 +17,21 @@ public sealed class Simulator
 
     private readonly HeadlessHost _host;
 
-    /// <summary>Sets up the table from <paramref name="seed"/>.</summary>
-    public Simulator(int seed)
+    /// <summary>Sets up the table from <paramref name="seed"/>, the number of the first deal.</summary>
+    /// <param name="seed">Number of the first game's first deal.</param>
+    /// <param name="records">Where the player's record goes; in memory when null.</param>
+    public Simulator(int seed, IRecordStore? records = null)
     {
-        _host = new HeadlessHost(new WorldOptions { Seed = seed, AdSettings = new SimulatedAdSettings { FillRate = 0 } })
+        _host = new HeadlessHost(new WorldOptions { Seed = seed, Records = records, AdSettings = new SimulatedAdSettings { FillRate = 0 } })
         {
             FrameTime = FrameTime,
         };
         GameScenes.Register(_host.World);
         _host.LoadScene(GameScenes.Table);
     }
+
+    /// <summary>The record of the games played so far, as the game itself keeps it.</summary>
+    public PlayerStatistics Statistics => RecordBook.For(_host.World).Statistics;
 
     private GameManager? _manager;
 
@@ -50,7 +56,7 @@ public sealed class Simulator
             }
             deals++;
             var gm = Manager;
-            var totals = ScoreKeys.All.Skip(4).Select(_host.World.Settings.GetInt).ToArray();
+            var totals = ScoreKeys.Totals.Select(_host.World.Settings.GetInt).ToArray();
             var over = gm.youWinPanel.ActiveSelf || gm.youLosePanel.ActiveSelf;
             _host.PressKey(Key.Enter);
             _host.RunFrames(2);

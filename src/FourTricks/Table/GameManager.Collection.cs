@@ -11,6 +11,7 @@ public partial class GameManager
 
     public void ChooseWinner()
     {
+        Record.TrickCollected(winner_Player);
         winnerFound = true;
         foreach (var view in cardsOnTble)
         {
@@ -30,6 +31,7 @@ public partial class GameManager
             AddToTotal(rightTotalScoreText, ScoreKeys.RightScoreTotal, ScoreKeys.RightScore);
             AddToTotal(upTotalScoreText, ScoreKeys.UpScoreTotal, ScoreKeys.UpScore);
             AddToTotal(leftTotalScoreText, ScoreKeys.LeftScoreTotal, ScoreKeys.LeftScore);
+            var (scores, totals) = DealResult();
 
             if (ScoreKeys.Reached(Prefs, ScoreKeys.PlayerScoreTotal))
             {
@@ -45,6 +47,7 @@ public partial class GameManager
             scoreboard.SetActive(true);
             button_Continue.SetActive(false);
             button_NextRound.SetActive(true);
+            Record.DealEnded(scores, totals, firstPlayer);
         }
 
         if (cardsOnTble.Count == 12)

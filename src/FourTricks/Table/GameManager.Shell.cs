@@ -8,6 +8,7 @@ public partial class GameManager
     public void ResetScene()
     {
         // Without a controller (or with one destroyed) a new game still starts; it just shows no ad.
+        Record.NewGameOverCurrent();
         var ads = ADSScript.m_instance;
         if (ads.IsPresent())
         {

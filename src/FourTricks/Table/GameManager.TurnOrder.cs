@@ -45,6 +45,10 @@ public partial class GameManager
         // Only scheduled turns make a trick: with an unknown leader nothing is laid, nothing
         // will ever be collected, and the hand must stay free to drag.
         TrickUnderWay = ScheduleTurns(humanStep);
+        if (TrickUnderWay)
+        {
+            Record.TrickStarted();
+        }
     }
 
     /// <summary>

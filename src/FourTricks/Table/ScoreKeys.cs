@@ -21,6 +21,9 @@ public static class ScoreKeys
     /// <summary>The four deal scores, seats in their cyclic order.</summary>
     public static readonly IReadOnlyList<string> DealScores = [PlayerScore, RightScore, UpScore, LeftScore];
 
+    /// <summary>The four totals, seats in their cyclic order.</summary>
+    public static readonly IReadOnlyList<string> Totals = [PlayerScoreTotal, RightScoreTotal, UpScoreTotal, LeftScoreTotal];
+
     /// <summary>The total a game is won or lost at.</summary>
     public const int GameTarget = 1000;
 

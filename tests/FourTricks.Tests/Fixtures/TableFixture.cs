@@ -8,12 +8,13 @@ namespace FourTricks.Tests.Fixtures;
 /// <summary>The real table scene in a headless world, with handles on its parts.</summary>
 internal sealed class TableFixture
 {
-    public TableFixture(int seed = 1, ISettingsStore? settings = null, bool dismissStartScreen = true)
+    public TableFixture(int seed = 1, ISettingsStore? settings = null, bool dismissStartScreen = true, IRecordStore? records = null)
     {
         Host = new HeadlessHost(new WorldOptions
         {
             Seed = seed,
             Settings = settings,
+            Records = records,
             AdSettings = new SimulatedAdSettings { FillRate = 0 },
         });
         GameScenes.Register(Host.World);

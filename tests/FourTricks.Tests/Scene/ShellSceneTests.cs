@@ -8,7 +8,7 @@ namespace FourTricks.Tests.Scene;
 public class ShellSceneTests
 {
     private static readonly string[] BarButtons =
-        ["Button_Scores", "Button_Rules", "Button_NewGame", "Button_Rate", "Button_Settings", "Button_Exit"];
+        ["Button_Scores", "Button_Statistics", "Button_Rules", "Button_NewGame", "Button_Rate", "Button_Settings", "Button_Exit"];
 
     [Fact]
     public void The_shell_nodes_are_wired_to_each_other()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Seats;
@@ -118,8 +119,10 @@ public class DealTests
             table.Host.RunFrames(1);
 
             hands.Add(AllHands(table));
-            // Arranged: arranging the hand again gives the same groups (equal numbers may swap).
-            Assert.Equal(Groups(human.cardSelecet.Sorter([.. human.playerHand])), Groups(human.playerHand));
+            // Arranged: the hand is what the arranger makes of the 13 cards in the order they
+            // were dealt (the deal's number gives that order back; arranging an arranged hand
+            // again can group it otherwise).
+            Assert.Equal(human.cardSelecet.Sorter(DealtToHuman(human.cards, RecordBook.For(table.World).DealNumber)), human.playerHand);
             // Shown shuffled: the hand area does not list the views in arranged order.
             var shown = table.Hand.Children.Select(v => v.GetComponent<CardDisplay>()!.card!).ToList();
             Assert.NotEqual(human.playerHand, shown);
@@ -132,5 +135,23 @@ public class DealTests
                 Assert.NotEqual(hands[a], hands[b]);
             }
         }
+    }
+
+    // The human's 13 cards in the order a deal of this number draws them.
+    private static List<Card> DealtToHuman(List<Card> pack, int dealNumber)
+    {
+        var random = new SeededRandom(dealNumber);
+        var deck = pack.Select(c => (Card?)c).ToList();
+        var dealt = new List<Card>();
+        while (dealt.Count < 13)
+        {
+            var i = random.Range(0, pack.Count);
+            if (deck[i] is { } card)
+            {
+                dealt.Add(card);
+                deck[i] = null;
+            }
+        }
+        return dealt;
     }
 }

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Record;
+
+/// <summary>
+/// The scene's side of the player's record: Play and Continue on the start screen, Replay this
+/// deal, the deal's number on the table and the statistics panel with its reset.
+/// </summary>
+public sealed class RecordKeeper : Component
+{
+    public required GameManager GameManager { get; init; }
+
+    /// <summary>Deals the next deal: the human's deal and the computer seats' views.</summary>
+    public Action? NewDeal { get; set; }
+
+    /// <summary>Play on the start screen; it moves aside for Continue.</summary>
+    public SceneNode? PlayButton { get; set; }
+
+    /// <summary>Continue on the start screen, shown when a game waits to be continued.</summary>
+    public SceneNode? ContinueButton { get; set; }
+
+    /// <summary>The caption naming the deal on the table and its number.</summary>
+    public Text? DealText { get; set; }
+
+    public SceneNode? StatisticsPanel { get; set; }
+
+    public Text? StatisticsNames { get; set; }
+
+    public Text? StatisticsValues { get; set; }
+
+    /// <summary>The question Reset asks before the statistics go.</summary>
+    public SceneNode? ResetQuestion { get; set; }
+
+    private (int Ordinal, int Number)? _shownDeal;
+
+    private RecordBook Book => RecordBook.For(World);
+
+    protected override void Start()
+    {
+        var resumed = Book.TakeResume();
+        if (resumed)
+        {
+            GameManager.StartGame();
+        }
+        var offered = !resumed && Book.Saved is not null;
+        if (ContinueButton.IsPresent())
+        {
+            ContinueButton.SetActive(offered);
+        }
+        if (offered && PlayButton.IsPresent() && ContinueButton.IsPresent())
+        {
+            // Side by side, Play on the left where the eye starts.
+            var y = PlayButton.LocalPosition.Y;
+            PlayButton.LocalPosition = new Vector3(-230f, y, 0f);
+            ContinueButton.LocalPosition = new Vector3(230f, y, 0f);
+        }
+        ShowDeal();
+    }
+
+    protected override void Update() => ShowDeal();
+
+    /// <summary>Play on the start screen: a fresh game, as ever; a game left to continue is given up.</summary>
+    public void Play()
+    {
+        if (World.Find("Start_") is null)
+        {
+            return;
+        }
+        Book.PlayAfresh();
+        GameManager.StartGame();
+    }
+
+    /// <summary>Continue on the start screen: the kept game's totals and rows come back and its unfinished deal is dealt again.</summary>
+    public void Continue()
+    {
+        if (Book.Saved is not { } saved || World.Find("Start_") is null)
+        {
+            return;
+        }
+        if (saved.Deals.Count == 0)
+        {
+            // The first deal of a game is dealt when the scene starts; nothing else is lost.
+            Book.DealNextFrom(saved.DealNumber);
+            Book.ResumeAfterReload();
+            World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+            return;
+        }
+        var gm = GameManager;
+        Book.TakeRows(saved.Deals);
+        gm.firstPlayer = saved.Leader;
+        gm.StartGame();
+        DealAgain(saved.DealNumber, saved.Deals);
+        World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Record: game continued at deal {saved.Deals.Count + 1}."));
+    }
+
+    /// <summary>
+    /// Replay this deal: the deal on the table is dealt again from its number, with the totals
+    /// it began with. Between tricks only, and not once the game is over.
+    /// </summary>
+    public void Replay()
+    {
+        var gm = GameManager;
+        if (Book.GameOver || gm.TrickUnderWay || World.Find("Start_") is not null || gm.humanPlayer.IsPuttingCard)
+        {
+            return;
+        }
+        World.Events.EndDrag();
+        var rows = Book.Rows.Take(Book.DealOrdinal - 1).ToList();
+        World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Record: deal {Book.DealOrdinal} dealt again."));
+        if (rows.Count == 0)
+        {
+            Book.DealNextFrom(Book.DealNumber);
+            Book.ResumeAfterReload();
+            World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+            return;
+        }
+        Book.TakeRows(rows);
+        gm.firstPlayer = Book.DealLeader;
+        DealAgain(Book.DealNumber, rows);
+    }
+
+    public void ToggleStatistics()
+    {
+        if (!StatisticsPanel.IsPresent())
+        {
+            return;
+        }
+        var show = !StatisticsPanel.ActiveInHierarchy;
+        if (show)
+        {
+            FillStatistics();
+        }
+        if (ResetQuestion.IsPresent())
+        {
+            ResetQuestion.SetActive(false);
+        }
+        StatisticsPanel.SetActive(show);
+    }
+
+    /// <summary>Reset on the statistics panel: asks first.</summary>
+    public void AskReset()
+    {
+        if (ResetQuestion.IsPresent())
+        {
+            ResetQuestion.SetActive(true);
+        }
+    }
+
+    /// <summary>The answer to the reset question.</summary>
+    public void AnswerReset(bool reset)
+    {
+        if (reset)
+        {
+            Book.ResetStatistics();
+            World.Log.Write("Record: statistics reset.");
+            FillStatistics();
+        }
+        if (ResetQuestion.IsPresent())
+        {
+            ResetQuestion.SetActive(false);
+        }
+    }
+
+    /// <summary>The statistics as two columns of lines: names and values.</summary>
+    public static (string Names, string Values) Describe(PlayerStatistics stats)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        var c = CultureInfo.InvariantCulture;
+        (string, string)[] lines =
+        [
+            ("Games played", stats.GamesPlayed.ToString(c)),
+            ("Won / lost / abandoned", string.Create(c, $"{stats.GamesWon} / {stats.GamesLost} / {stats.GamesAbandoned}")),
+            ("Win rate", stats.GamesPlayed == 0 ? "–" : string.Create(c, $"{stats.WinRate * 100:0}%")),
+            ("Winning streak: now / best", string.Create(c, $"{stats.CurrentStreak} / {stats.BestStreak}")),
+            ("Final total: best / average", stats.GamesFinished == 0 ? "–" : string.Create(c, $"{stats.BestFinalTotal} / {stats.AverageFinalTotal:0}")),
+            ("Deals played", stats.DealsPlayed.ToString(c)),
+            ("Best deal score", stats.BestDealScore.ToString(c)),
+            ("Tricks taken", stats.TricksTaken.ToString(c)),
+            ("Games won by Right / Up / Left", string.Create(c, $"{stats.RightWins} / {stats.UpWins} / {stats.LeftWins}")),
+        ];
+        return (string.Join('\n', lines.Select(l => l.Item1)), string.Join('\n', lines.Select(l => l.Item2)));
+    }
+
+    private void DealAgain(int number, IReadOnlyList<DealRow> rows)
+    {
+        var gm = GameManager;
+        gm.RestoreDeals(rows);
+        gm.round = 1;
+        gm.humanPlayer.ForgetLaidGroups();
+        foreach (var seat in new[] { gm.rightPlayer, gm.upPlayer, gm.leftPlayer })
+        {
+            seat.c = 0;
+            seat.t = 0;
+        }
+        Book.DealNextFrom(number);
+        NewDeal?.Invoke();
+    }
+
+    private void FillStatistics()
+    {
+        var (names, values) = Describe(Book.Statistics);
+        if (StatisticsNames is not null)
+        {
+            StatisticsNames.Content = names;
+        }
+        if (StatisticsValues is not null)
+        {
+            StatisticsValues.Content = values;
+        }
+    }
+
+    // The caption changes only when the deal does: this runs every frame.
+    private void ShowDeal()
+    {
+        var now = (Book.DealOrdinal, Book.DealNumber);
+        if (DealText is null || _shownDeal == now)
+        {
+            return;
+        }
+        _shownDeal = now;
+        DealText.Content = string.Create(CultureInfo.InvariantCulture, $"Deal {Book.DealOrdinal} · {DealNumbers.Format(Book.DealNumber)}");
+    }
+}

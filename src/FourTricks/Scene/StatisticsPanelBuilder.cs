@@ -1,0 +1,44 @@
+using System.Numerics;
+using FourTricks.Engine;
+using FourTricks.Record;
+
+namespace FourTricks.Scene;
+
+/// <summary>The statistics panel and the question its Reset asks.</summary>
+internal static class StatisticsPanelBuilder
+{
+    private const float FontSize = 34f;
+
+    public static void Build(GameWorld world, RecordKeeper keeper)
+    {
+        var size = new Vector2(1100f, 720f);
+        var body = UiKit.ModalPanel(world, null, "StatisticsPanel", "Statistics", size);
+        var lines = new Vector2(size.X - 120f, 9f * FontSize * 1.3f);
+        var top = (-size.Y / 2f) + 130f + (lines.Y / 2f);
+        keeper.StatisticsNames = UiKit.Label(world, body, "StatisticsNames", "", new Vector2(0f, top), lines, FontSize, Palette.InkSoft, TextAlign.Left);
+        keeper.StatisticsNames.TopAligned = true;
+        keeper.StatisticsValues = UiKit.Label(world, body, "StatisticsValues", "", new Vector2(0f, top), lines, FontSize, Palette.Ink, TextAlign.Right);
+        keeper.StatisticsValues.TopAligned = true;
+        var buttonsY = (size.Y / 2f) - 70f;
+        UiKit.Button(world, body, "Button_StatisticsReset", "Reset (X)", new Vector2(-180f, buttonsY), new Vector2(300f, 76f),
+            keeper.AskReset, Key.X);
+        UiKit.Button(world, body, "Button_StatisticsClose", "Close (Esc)", new Vector2(180f, buttonsY), new Vector2(300f, 76f),
+            keeper.ToggleStatistics, Key.Escape, accent: true);
+        // The key that opened the panel closes it too: a button without a picture takes a key but no pointer.
+        var again = UiKit.Node(world, body, "StatisticsToggleKey", Vector2.Zero, Vector2.Zero);
+        again.AddComponent(new Button { Shortcut = Key.T }).AddListener(keeper.ToggleStatistics);
+        var panel = body.Parent!;
+        panel.SetActive(false);
+        keeper.StatisticsPanel = panel;
+
+        var question = UiKit.ModalPanel(world, null, "ResetStatisticsPanel", "Reset all statistics?", new Vector2(760f, 340f));
+        UiKit.Button(world, question, "Button_ResetYes", "Yes (Y)", new Vector2(-170f, 50f), new Vector2(260f, 90f),
+            () => keeper.AnswerReset(true), Key.Y, accent: true);
+        UiKit.Button(world, question, "Button_ResetNo", "No (N)", new Vector2(170f, 50f), new Vector2(260f, 90f),
+            () => keeper.AnswerReset(false), Key.N);
+        var escape = UiKit.Node(world, question, "ResetStatisticsEscape", Vector2.Zero, Vector2.Zero);
+        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => keeper.AnswerReset(false));
+        keeper.ResetQuestion = question.Parent!;
+        keeper.ResetQuestion.SetActive(false);
+    }
+}

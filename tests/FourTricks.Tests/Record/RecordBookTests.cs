@@ -1,0 +1,192 @@
+using System.Text.Json;
+using FourTricks.Engine;
+using FourTricks.Record;
+using FourTricks.Table;
+using FourTricks.Tests.Fixtures;
+
+namespace FourTricks.Tests.Record;
+
+public class RecordBookTests
+{
+    [Fact]
+    public void A_whole_game_is_written_deal_by_deal_and_counted_once_at_its_end()
+    {
+        var store = new MemoryRecordStore();
+        var table = new TableFixture(seed: 77, records: store);
+        var deals = 0;
+        var tricks = 0;
+        while (!table.Manager.youWinPanel.ActiveSelf && !table.Manager.youLosePanel.ActiveSelf)
+        {
+            if (deals > 0)
+            {
+                table.Host.PressKey(Key.Enter);
+                table.Host.RunFrames(2);
+            }
+            for (var trick = 0; trick < 4; trick++)
+            {
+                table.Host.PressKey(Key.A);
+                table.RunUntilDecided();
+                tricks += table.Manager.winner_Player ? 1 : 0;
+                table.Collect();
+                if (trick < 3)
+                {
+                    table.Host.RunSeconds(1.1f);
+                }
+            }
+            deals++;
+            // Written in the frame the deal ended: the store holds this deal already.
+            Assert.Equal(deals, store.Flushed.Count);
+            Assert.Equal(deals, Read(store).Statistics.DealsPlayed);
+        }
+
+        var stats = Read(store).Statistics;
+        var totals = ScoreKeys.Totals.Select(table.Settings.GetInt).ToArray();
+        Assert.Equal(1, stats.GamesWon + stats.GamesLost);
+        Assert.Equal(0, stats.GamesAbandoned);
+        Assert.Equal(tricks, stats.TricksTaken);
+        Assert.Equal(totals[0], stats.BestFinalTotal);
+        Assert.Equal(stats.GamesWon, stats.CurrentStreak);
+        Assert.Equal(stats.GamesLost, stats.RightWins + stats.UpWins + stats.LeftWins);
+        Assert.Null(Read(store).Game);
+        // Nothing is left to continue, and the next deal starts a new game.
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(2);
+        Assert.False(table.World.Find("Button_Start_Continue") is { ActiveInHierarchy: true });
+        Assert.Equal(1, RecordBook.For(table.World).DealOrdinal);
+    }
+
+    [Fact]
+    public void Continue_brings_back_the_totals_the_rows_and_the_unfinished_deal_after_a_close()
+    {
+        var store = new MemoryRecordStore();
+        var first = new TableFixture(seed: 40, records: store);
+        DealNumbersTests.PlayDeal(first);
+        first.Host.PressKey(Key.Enter);
+        first.Host.RunFrames(2);
+        DealNumbersTests.PlayDeal(first);
+        var rows = ScoreColumns(first);
+        first.Host.PressKey(Key.Enter);
+        first.Host.RunFrames(2);
+        var unfinished = DealPlacements.Of(first);
+        var totals = ScoreKeys.Totals.Select(first.Settings.GetInt).ToArray();
+        var leader = first.Manager.firstPlayer;
+        first.PlayTrick(Key.A);
+        first.World.Close();
+
+        var second = new TableFixture(seed: 999, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
+        Assert.True(second.World.Find("Button_Start_Continue")!.ActiveInHierarchy);
+        Assert.All(ScoreKeys.All, key => Assert.Equal(0, second.Settings.GetInt(key)));
+        second.Host.PressKey(Key.C);
+        second.Host.RunFrames(2);
+
+        Assert.Null(second.World.Find("Start_"));
+        Assert.Equal(totals, ScoreKeys.Totals.Select(second.Settings.GetInt).ToArray());
+        Assert.Equal(rows, ScoreColumns(second));
+        Assert.Equal(unfinished, DealPlacements.Of(second));
+        Assert.Equal(leader, second.Manager.firstPlayer);
+        Assert.Equal(3, RecordBook.For(second.World).DealOrdinal);
+        Assert.Equal("Deal 3 · " + DealNumbers.Format(RecordBook.For(first.World).DealNumber),
+            second.World.Find("DealText")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Continue_of_a_first_deal_deals_it_again_and_passes_the_start_screen()
+    {
+        var store = new MemoryRecordStore();
+        var first = new TableFixture(seed: 12, records: store);
+        var placements = DealPlacements.Of(first);
+        first.PlayTrick(Key.A);
+        first.World.Close();
+
+        var second = new TableFixture(seed: 13, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
+        second.Host.PressKey(Key.C);
+        second.Host.RunFrames(2);
+        Assert.Null(second.World.Find("Start_"));
+        Assert.Equal(placements, DealPlacements.Of(second));
+        Assert.Equal(12, RecordBook.For(second.World).DealNumber);
+    }
+
+    [Fact]
+    public void Giving_up_a_game_counts_it_abandoned_and_ends_the_winning_streak()
+    {
+        var store = new MemoryRecordStore(Document(new PlayerStatistics { GamesWon = 2, CurrentStreak = 2, BestStreak = 2 }));
+        var table = new TableFixture(seed: 3, records: store);
+        table.Host.PressKey(Key.G);
+        table.Host.RunFrames(2);
+        Assert.Equal(0, Read(store).Statistics.GamesAbandoned);
+
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(1);
+        table.PlayTrick(Key.A);
+        table.Host.PressKey(Key.G);
+        table.Host.RunFrames(2);
+        var stats = Read(store).Statistics;
+        Assert.Equal((1, 0, 2, 3), (stats.GamesAbandoned, stats.CurrentStreak, stats.BestStreak, stats.GamesPlayed));
+
+        // A game kept for Continue is given up by Play.
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(1);
+        table.PlayTrick(Key.A);
+        table.World.Close();
+        var next = new TableFixture(seed: 4, records: new MemoryRecordStore(store.Text));
+        Assert.Equal(2, RecordBook.For(next.World).Statistics.GamesAbandoned);
+        Assert.Null(RecordBook.For(next.World).Saved);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"statistics\": {\"gamesWon\": \"many\"}}")]
+    [InlineData("{\"game\": {\"deals\": [{\"number\": 1, \"scores\": [1, 2]}], \"dealNumber\": 5}}")]
+    [InlineData("null")]
+    public void A_record_that_cannot_be_used_is_set_aside_and_the_game_starts(string text)
+    {
+        var store = new MemoryRecordStore(text);
+        var table = new TableFixture(records: store);
+        Assert.NotNull(store.SetAsideReason);
+        Assert.Equal(0, RecordBook.For(table.World).Statistics.GamesPlayed);
+        DealNumbersTests.PlayDeal(table);
+        Assert.Equal(1, Read(store).Statistics.DealsPlayed);
+    }
+
+    [Fact]
+    public void Reset_asks_first_and_clears_only_the_statistics()
+    {
+        var store = new MemoryRecordStore(Document(new PlayerStatistics { GamesWon = 4, DealsPlayed = 30 }));
+        var table = new TableFixture(records: store);
+        table.Host.PressKey(Key.T);
+        table.Host.RunFrames(1);
+        var values = table.World.Find("StatisticsValues")!.GetComponent<Text>()!;
+        Assert.StartsWith("4\n4 / 0 / 0\n100%", values.Content, StringComparison.Ordinal);
+
+        table.Host.PressKey(Key.X);
+        table.Host.RunFrames(1);
+        Assert.True(table.World.Find("ResetStatisticsPanel")!.ActiveInHierarchy);
+        table.Host.PressKey(Key.N);
+        table.Host.RunFrames(1);
+        Assert.Equal(4, RecordBook.For(table.World).Statistics.GamesWon);
+
+        table.Host.PressKey(Key.X);
+        table.Host.RunFrames(1);
+        table.Host.PressKey(Key.Y);
+        table.Host.RunFrames(1);
+        Assert.Equal(0, Read(store).Statistics.GamesWon);
+        Assert.StartsWith("0\n0 / 0 / 0\n–", values.Content, StringComparison.Ordinal);
+        Assert.Null(table.World.Find("ResetStatisticsPanel"));
+
+        table.Host.PressKey(Key.T);
+        table.Host.RunFrames(1);
+        Assert.Null(table.World.Find("StatisticsPanel"));
+    }
+
+    private static RecordDocument Read(MemoryRecordStore store) =>
+        JsonSerializer.Deserialize<RecordDocument>(store.Text!, Options)!;
+
+    private static string Document(PlayerStatistics stats) =>
+        JsonSerializer.Serialize(new RecordDocument { Statistics = stats }, Options);
+
+    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web);
+
+    private static string[] ScoreColumns(TableFixture table) =>
+        [table.Manager.playerScoreText.Content, table.Manager.rightScoreText.Content, table.Manager.upScoreText.Content,
+            table.Manager.leftScoreText.Content, table.Manager.playerTotalScoreText.Content];
+}
