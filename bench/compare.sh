@@ -6,7 +6,8 @@
 #   - launch to first frame on screen (the built program, not dotnet run)
 #   - peak resident memory (VmHWM)
 #   - CPU per drawn frame: the game during a trick of automatic play (--press Enter,A),
-#     the bare window drawing at 60 fps
+#     the bare window drawing at 60 fps (under Xvfb no window manager gives the game focus,
+#     so it paces itself as an unfocused window does, at 30 fps; the figure is per frame)
 #   - idle CPU over IDLE seconds: the game at the start screen and at the table (after
 #     that trick), the bare window waiting for events
 #
@@ -26,7 +27,7 @@ while [ $# -gt 0 ]; do
     --rounds) rounds=$2; shift 2 ;;
     --idle-seconds) idle=$2; shift 2 ;;
     --trick-seconds) trick=$2; shift 2 ;;
-    -h|--help) sed -n '2,19p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
     *) echo "compare: unknown argument $1 (see --help)" >&2; exit 2 ;;
   esac
 done

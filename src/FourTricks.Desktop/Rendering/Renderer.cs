@@ -40,30 +40,42 @@ internal sealed class Renderer
     /// <summary>Draws every command; <paramref name="pixelsPerUnit"/> is the canvas-to-pixels zoom (sets curve detail).</summary>
     public void Draw(DrawList list, float pixelsPerUnit)
     {
-        _pixelsPerUnit = pixelsPerUnit;
-        Raylib.SetShapesTexture(_atlas.Texture, _atlas.ShapesRect);
+        Begin(pixelsPerUnit);
         foreach (var command in list.Commands)
         {
-            switch (command.Kind)
-            {
-                case DrawKind.Rect:
-                    DrawShadow(command);
-                    Push(command.Transform);
-                    DrawRect(command);
-                    Rlgl.PopMatrix();
-                    break;
-                case DrawKind.Sprite:
-                    DrawShadow(command);
-                    Push(command.Transform);
-                    DrawSprite(command);
-                    Rlgl.PopMatrix();
-                    break;
-                case DrawKind.Text:
-                    Push(command.Transform);
-                    DrawText(command);
-                    Rlgl.PopMatrix();
-                    break;
-            }
+            Draw(command);
+        }
+    }
+
+    /// <summary>Sets up drawing a run of single commands; <paramref name="pixelsPerUnit"/> as for <see cref="Draw(DrawList, float)"/>.</summary>
+    public void Begin(float pixelsPerUnit)
+    {
+        _pixelsPerUnit = pixelsPerUnit;
+        Raylib.SetShapesTexture(_atlas.Texture, _atlas.ShapesRect);
+    }
+
+    /// <summary>Draws one command (after <see cref="Begin"/>).</summary>
+    public void Draw(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Rect:
+                DrawShadow(command);
+                Push(command.Transform);
+                DrawRect(command);
+                Rlgl.PopMatrix();
+                break;
+            case DrawKind.Sprite:
+                DrawShadow(command);
+                Push(command.Transform);
+                DrawSprite(command);
+                Rlgl.PopMatrix();
+                break;
+            case DrawKind.Text:
+                Push(command.Transform);
+                DrawText(command);
+                Rlgl.PopMatrix();
+                break;
         }
     }
 

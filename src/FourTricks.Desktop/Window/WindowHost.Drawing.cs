@@ -12,11 +12,7 @@ internal sealed partial class WindowHost
     private void DrawToWindow(DrawList list, Letterbox box)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        var camera = new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = box.Zoom };
-        Raylib.BeginMode2D(camera);
-        _renderer!.Draw(list, box.Zoom * Raylib.GetWindowScaleDPI().X);
-        Raylib.EndMode2D();
+        _frameCache.Draw(_renderer!, list, box, Raylib.GetWindowScaleDPI(), Bars);
         DrawBars(box);
         // EndDrawing without its extras (raylib's own F12 screenshots, frame limiter): draw, swap, poll.
         Rlgl.DrawRenderBatchActive();

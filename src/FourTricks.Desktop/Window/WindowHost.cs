@@ -46,6 +46,7 @@ internal sealed partial class WindowHost : IDisposable
     private ISoundDevice? _sound;
     private SpriteAtlas? _atlas;
     private Renderer? _renderer;
+    private readonly FrameCache _frameCache = new();
     private string? _fontFile;
     private WindowPlacement _placement = new(0, 0, (int)StartSize.X, (int)StartSize.Y, false);
     private bool _keepPlacement;
@@ -222,6 +223,11 @@ internal sealed partial class WindowHost : IDisposable
         }
         (_sound as IDisposable)?.Dispose();
         _sound = null;
+        if (_frameCache.Counts is var (whole, painted, reused) && whole + painted + reused > 0)
+        {
+            _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {painted} with a new still layer, {reused} over the kept one"));
+        }
+        _frameCache.Dispose();
         _atlas?.Dispose();
         _atlas = null;
         if (_windowOpen)
