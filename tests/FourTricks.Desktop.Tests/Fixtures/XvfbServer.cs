@@ -17,51 +17,52 @@ public sealed class XvfbServer : IDisposable
             Display = display;
             return;
         }
-        if (XvfbFactAttribute.FindXvfb() is not { } xvfb)
+        if (XvfbFactAttribute.FindXvfb() is null)
         {
             // The tests that need a display are skipped; nothing to start.
             Display = "";
             return;
         }
-        for (var number = 90 + (Environment.ProcessId % 50); number < 400; number++)
+        (_process, Display) = Launch(["-screen", "0", "1920x1080x24"]);
+    }
+
+    private XvfbServer(IEnumerable<string> arguments)
+    {
+        (_process, Display) = Launch(arguments);
+    }
+
+    /// <summary>A server of its own with <paramref name="arguments"/> (screens, extensions), for tests of odd displays.</summary>
+    public static XvfbServer StartOwn(params string[] arguments) => new(arguments);
+
+    // Xvfb picks a free display number itself and writes it once it takes connections, so two
+    // test runs at once never share (and then lose) one server.
+    private static (Process Process, string Display) Launch(IEnumerable<string> arguments)
+    {
+        var xvfb = XvfbFactAttribute.FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
+        var info = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var info = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var argument in new[] { $":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-            {
-                info.ArgumentList.Add(argument);
-            }
-            var process = Process.Start(info)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(50);
-            }
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                _process = process;
-                Display = $":{number}";
-                return;
-            }
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-            process.Dispose();
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp" }.Concat(arguments))
+        {
+            info.ArgumentList.Add(argument);
         }
-        throw new InvalidOperationException("no free display number for Xvfb");
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out var display) && !process.HasExited)
+        {
+            return (process, $":{display}");
+        }
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+        process.Dispose();
+        throw new InvalidOperationException("Xvfb did not start");
     }
 
     /// <summary>The DISPLAY value for the game.</summary>
