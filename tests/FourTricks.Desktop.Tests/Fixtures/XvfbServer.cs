@@ -45,7 +45,9 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp" }.Concat(arguments))
+        // -noreset: without it the server resets as each run of the game closes its connection,
+        // and a start that connects during the reset fails to open the display.
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(arguments))
         {
             info.ArgumentList.Add(argument);
         }
