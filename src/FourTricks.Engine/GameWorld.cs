@@ -18,6 +18,12 @@ public sealed class GameWorld
     private bool _building;
     private bool _closed;
 
+    // Bumped whenever a node or component is attached, moved, switched on or off or destroyed:
+    // the frame's walk of the scene is redone only after such a change.
+    private long _sceneVersion;
+    private long _collectedVersion = -1;
+    private long _allStartedVersion = -1;
+
     /// <summary>Builds a world from <paramref name="options"/> (headless stand-ins for what is left out).</summary>
     public GameWorld(WorldOptions? options = null)
     {
@@ -153,11 +159,45 @@ public sealed class GameWorld
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var node in Walk(SceneRoot, activeOnly: true))
-        {
-            found.AddRange(node.Components.Where(c => !c.IsDestroyed).OfType<T>());
-        }
+        AddLive(SceneRoot, found, firstOnly: false);
         return found;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active node of the scene, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        // Sized for one: the walk stops at the first match.
+        var found = new List<T>(1);
+        return AddLive(SceneRoot, found, firstOnly: true) ? found[0] : null;
+    }
+
+    // Depth first in sibling order, skipping inactive and destroyed subtrees; true once a
+    // first-only search has its match.
+    private static bool AddLive<T>(SceneNode node, List<T> found, bool firstOnly) where T : class
+    {
+        if (node.IsDestroyed || !node.ActiveSelf)
+        {
+            return false;
+        }
+        foreach (var component in node.Components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+                if (firstOnly)
+                {
+                    return true;
+                }
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            if (AddLive(child, found, firstOnly))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
@@ -210,6 +250,8 @@ public sealed class GameWorld
 
     /// <summary>Fills <paramref name="list"/> with this frame's picture, in paint order.</summary>
     public void BuildDrawList(DrawList list) => DrawListBuilder.Build(SceneRoot, OverlayRoot, list);
+
+    internal void SceneChanged() => _sceneVersion++;
 
     internal SceneNode? ActiveModal()
     {
@@ -310,10 +352,14 @@ public sealed class GameWorld
     // Leaves the frame's component list fresh for the per-frame steps that follow.
     private void RunStarts()
     {
+        if (_allStartedVersion == _sceneVersion)
+        {
+            return;
+        }
         // Starts may make new components (a start that copies a template); those start too.
         for (var pass = 0; pass < 16; pass++)
         {
-            CollectActiveComponents(_frameComponents, _layouts);
+            CollectActiveComponents();
             var started = false;
             foreach (var component in _frameComponents)
             {
@@ -326,10 +372,11 @@ public sealed class GameWorld
             }
             if (!started)
             {
+                _allStartedVersion = _sceneVersion;
                 return;
             }
         }
-        CollectActiveComponents(_frameComponents, _layouts);
+        CollectActiveComponents();
     }
 
     private void RunUpdates()
@@ -345,7 +392,7 @@ public sealed class GameWorld
 
     private void RunLayout()
     {
-        CollectActiveComponents(_frameComponents, _layouts);
+        CollectActiveComponents();
         foreach (var layout in _layouts)
         {
             layout.Arrange();
@@ -353,13 +400,19 @@ public sealed class GameWorld
     }
 
     // One walk of the active scene and overlay, in hierarchy order, into reused lists: the
-    // loop runs every frame, idle ones too, so it allocates nothing.
-    private void CollectActiveComponents(List<Component> components, List<RowLayout> layouts)
+    // loop runs every frame, idle ones too, so it allocates nothing, and it walks again only
+    // after the scene changed.
+    private void CollectActiveComponents()
     {
-        components.Clear();
-        layouts.Clear();
-        Collect(SceneRoot, components, layouts);
-        Collect(OverlayRoot, components, layouts);
+        if (_collectedVersion == _sceneVersion)
+        {
+            return;
+        }
+        _frameComponents.Clear();
+        _layouts.Clear();
+        Collect(SceneRoot, _frameComponents, _layouts);
+        Collect(OverlayRoot, _frameComponents, _layouts);
+        _collectedVersion = _sceneVersion;
     }
 
     private static void Collect(SceneNode node, List<Component> components, List<RowLayout> layouts)
@@ -419,6 +472,7 @@ public sealed class GameWorld
                     continue;
                 }
                 component.IsDestroyed = true;
+                SceneChanged();
                 DelayedCalls.Cancel(component);
                 Coroutines.StopAll(component);
                 if (component.Awoken)

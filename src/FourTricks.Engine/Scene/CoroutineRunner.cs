@@ -29,11 +29,21 @@ public sealed class CoroutineRunner
 
     internal void StopAll(Component owner)
     {
-        foreach (var c in _running.Where(c => ReferenceEquals(c.Owner, owner)))
+        // Called for every component a scene load tears down: a plain loop, no closures.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
         {
-            c.IsFinished = true;
+            var c = _running[i];
+            if (ReferenceEquals(c.Owner, owner))
+            {
+                c.IsFinished = true;
+            }
+            else
+            {
+                _running[kept++] = c;
+            }
         }
-        _running.RemoveAll(c => ReferenceEquals(c.Owner, owner));
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void RunFrame()

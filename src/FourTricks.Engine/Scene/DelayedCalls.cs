@@ -50,7 +50,19 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void Cancel(Component owner) => _pending.RemoveAll(p => ReferenceEquals(p.Owner, owner));
+    // Called for every component a scene load tears down: a plain loop, no closures.
+    internal void Cancel(Component owner)
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (!ReferenceEquals(_pending[i].Owner, owner))
+            {
+                _pending[kept++] = _pending[i];
+            }
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
 
     internal void RunDue()
     {

@@ -81,7 +81,14 @@ public sealed class SceneNode
     public SceneList<Component> Components => new(_components);
 
     /// <summary>Sets the node's own active flag.</summary>
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf != active)
+        {
+            _activeSelf = active;
+            World.SceneChanged();
+        }
+    }
 
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public SceneNode GetChild(int index) => _children[index];
@@ -102,6 +109,7 @@ public sealed class SceneNode
             var siblings = _parent._children;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            World.SceneChanged();
         }
     }
 
@@ -168,6 +176,7 @@ public sealed class SceneNode
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        World.SceneChanged();
         if (keepWorldPlacement)
         {
             Position = position;
@@ -227,6 +236,7 @@ public sealed class SceneNode
     {
         component.Attach(this);
         _components.Add(component);
+        World.SceneChanged();
         World.ComponentAdded(component);
         return component;
     }
@@ -255,21 +265,28 @@ public sealed class SceneNode
     {
         _parent?._children.Remove(this);
         _parent = null;
+        World.SceneChanged();
     }
 
     internal void AddComponentRaw(Component component)
     {
         component.Attach(this);
         _components.Add(component);
+        World.SceneChanged();
     }
 
     internal void AttachChildRaw(SceneNode child)
     {
         child._parent = this;
         _children.Add(child);
+        World.SceneChanged();
     }
 
-    internal void SetActiveRaw(bool active) => _activeSelf = active;
+    internal void SetActiveRaw(bool active)
+    {
+        _activeSelf = active;
+        World.SceneChanged();
+    }
 
     /// <inheritdoc/>
     public override string ToString() => Name;

@@ -12,11 +12,7 @@ public class SoundManager : Component
     public static void PlayCardSound(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var managers = world.FindAll<SoundManager>();
-        if (managers.Count > 0)
-        {
-            managers[0].Play3CardPlaceSound();
-        }
+        world.FindFirst<SoundManager>()?.Play3CardPlaceSound();
     }
 
     public void Play3CardPlaceSound()
