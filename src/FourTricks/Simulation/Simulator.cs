@@ -11,20 +11,41 @@ namespace FourTricks.Simulation;
 /// </summary>
 public sealed class Simulator
 {
-    // Coarse frames are enough: every rule runs on game time, not on the frame rate.
-    private const float FrameTime = 1f / 20f;
-    private const int FramesPerStep = 20 * 60;
+    /// <summary>
+    /// The frame time the games are stepped at: the longest frame game time takes. Every rule
+    /// runs on game time, and the seats' and the collection's moves end on arrival, so a game
+    /// plays out exactly as at any shorter step, in far fewer frames.
+    /// </summary>
+    public const float FrameTime = EngineTime.MaxDeltaTime;
+
+    // How long one step of a trick may take before the simulation calls it stuck.
+    private const float StepLimitSeconds = 60f;
 
     private readonly HeadlessHost _host;
+    private readonly int _framesPerStep;
 
     /// <summary>Sets up the table from <paramref name="seed"/>, the number of the first deal.</summary>
     /// <param name="seed">Number of the first game's first deal.</param>
     /// <param name="records">Where the player's record goes; in memory when null.</param>
     public Simulator(int seed, IRecordStore? records = null)
+        : this(seed, FrameTime, records)
     {
-        _host = new HeadlessHost(new WorldOptions { Seed = seed, Records = records, AdSettings = new SimulatedAdSettings { FillRate = 0 } })
+    }
+
+    /// <summary>Sets up the table from <paramref name="seed"/>, stepped at <paramref name="frameTime"/>.</summary>
+    internal Simulator(int seed, float frameTime, IRecordStore? records = null)
+    {
+        _framesPerStep = (int)MathF.Ceiling(StepLimitSeconds / frameTime);
+        _host = new HeadlessHost(new WorldOptions
         {
-            FrameTime = FrameTime,
+            Seed = seed,
+            Records = records,
+            AdSettings = new SimulatedAdSettings { FillRate = 0 },
+            // Nobody reads a simulation's log: keeping its lines would only grow with every game.
+            Log = new DebugLog(keepLines: false),
+        })
+        {
+            FrameTime = frameTime,
         };
         GameScenes.Register(_host.World);
         _host.LoadScene(GameScenes.Table);
@@ -83,7 +104,7 @@ public sealed class Simulator
 
     private void Run(Func<bool> condition, string failure)
     {
-        if (!_host.RunUntil(condition, FramesPerStep))
+        if (!_host.RunUntil(condition, _framesPerStep))
         {
             throw new InvalidOperationException($"Simulation stuck: {failure}.");
         }

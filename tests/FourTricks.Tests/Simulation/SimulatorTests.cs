@@ -1,3 +1,4 @@
+using System.Text;
 using FourTricks.Simulation;
 
 namespace FourTricks.Tests.Simulation;
@@ -17,5 +18,23 @@ public class SimulatorTests
             Assert.Contains(totals, t => t >= 1000);
         }
         Assert.Equal(first, new Simulator(seed: 77).PlayGame());
+    }
+
+    // Every rule runs on game time and every move ends on arrival, so the coarse step the
+    // simulator uses must play each game exactly as the fine one did, reload after reload.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(77)]
+    [InlineData(2024)]
+    [InlineData(90210)]
+    [InlineData(int.MaxValue)]
+    public void Games_at_the_largest_step_end_byte_for_byte_as_at_a_twentieth_of_a_second(int seed)
+    {
+        var fine = new Simulator(seed, frameTime: 1f / 20f);
+        var coarse = new Simulator(seed);
+        for (var game = 0; game < 3; game++)
+        {
+            Assert.Equal(Encoding.UTF8.GetBytes(fine.PlayGame().ToString()), Encoding.UTF8.GetBytes(coarse.PlayGame().ToString()));
+        }
     }
 }
