@@ -5,14 +5,24 @@ using Raylib_cs;
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// Reads raylib's input after every poll and queues it into the world's event system: a
-/// pointer move (in canvas units) whenever the mouse moved, press and release of the left
-/// button, and key presses of the keys the engine knows. F11 is the host's: it is reported
-/// through <see cref="FullscreenToggleRequested"/>, never to the game.
+/// Reads raylib's input after every poll and keeps it until the loop hands it to the world's
+/// event system (<see cref="Deliver"/>, once the game has caught up with the time before
+/// it): a pointer move (in canvas units) whenever the mouse moved, press and release of
+/// the left button, and key presses of the keys the engine knows. F11 is the host's: it is
+/// reported through <see cref="FullscreenToggleRequested"/>, never to the game.
 /// </summary>
 internal sealed class InputMapper
 {
+    private readonly List<(Kind Kind, Vector2 Position, Key Key)> _pending = [];
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    private enum Kind
+    {
+        PointerMove,
+        PointerDown,
+        PointerUp,
+        KeyPress,
+    }
 
     /// <summary>Set when F11 was pressed since the host last cleared it.</summary>
     public bool FullscreenToggleRequested { get; set; }
@@ -30,29 +40,50 @@ internal sealed class InputMapper
         _ => Key.None,
     };
 
-    /// <summary>
-    /// Queues what changed since the last poll into <paramref name="events"/>; true when
-    /// anything came in (the host then leaves its idle pace).
-    /// </summary>
-    public bool Sample(EventSystem events, Letterbox box)
+    /// <summary>Queues what was read since the last delivery into <paramref name="events"/>, in order.</summary>
+    public void Deliver(EventSystem events)
+    {
+        foreach (var (kind, position, key) in _pending)
+        {
+            switch (kind)
+            {
+                case Kind.PointerMove:
+                    events.PointerMove(position);
+                    break;
+                case Kind.PointerDown:
+                    events.PointerDown(position);
+                    break;
+                case Kind.PointerUp:
+                    events.PointerUp(position);
+                    break;
+                case Kind.KeyPress:
+                    events.KeyPress(key);
+                    break;
+            }
+        }
+        _pending.Clear();
+    }
+
+    /// <summary>Keeps what changed since the last poll for <see cref="Deliver"/>; true when anything came in (the host then leaves its idle pace).</summary>
+    public bool Sample(Letterbox box)
     {
         var any = false;
         var mouse = Raylib.GetMousePosition();
         var canvas = box.ToCanvas(mouse);
         if (mouse != _lastMouse)
         {
-            events.PointerMove(canvas);
+            _pending.Add((Kind.PointerMove, canvas, Key.None));
             any = !float.IsNaN(_lastMouse.X);
             _lastMouse = mouse;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            events.PointerDown(canvas);
+            _pending.Add((Kind.PointerDown, canvas, Key.None));
             any = true;
         }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            events.PointerUp(canvas);
+            _pending.Add((Kind.PointerUp, canvas, Key.None));
             any = true;
         }
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -65,7 +96,7 @@ internal sealed class InputMapper
             }
             if (Map(key) is var mapped and not Key.None)
             {
-                events.KeyPress(mapped);
+                _pending.Add((Kind.KeyPress, Vector2.Zero, mapped));
             }
         }
         return any;

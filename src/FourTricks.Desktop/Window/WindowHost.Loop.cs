@@ -33,14 +33,7 @@ internal sealed partial class WindowHost
             }
 
             var work = Stopwatch.GetTimestamp();
-            // An idle wait we chose ourselves can be longer than the engine lets one frame's
-            // game time be; step it in slices so the game's clock stays honest. A real stall
-            // (longer than the wait we planned) is left to the engine's cap.
-            var slices = dt <= plannedWait + 0.05 ? Math.Max(1, (int)Math.Ceiling(dt / EngineTime.MaxDeltaTime)) : 1;
-            for (var slice = 0; slice < slices && !ShouldQuit(world); slice++)
-            {
-                world.Step(dt / slices);
-            }
+            CatchUp.Run(world, dt, CatchUp.Slices(dt, plannedWait), () => _input.Deliver(world.Events), () => ShouldQuit(world));
             frames++;
             if (ShouldQuit(world) || (_options.Frames is { } limit && frames >= limit))
             {
@@ -75,7 +68,7 @@ internal sealed partial class WindowHost
             {
                 Raylib.PollInputEvents();
             }
-            if (_input.Sample(world.Events, box))
+            if (_input.Sample(box))
             {
                 pacer.NoteActivity(clock.Elapsed.TotalSeconds);
             }
@@ -109,7 +102,7 @@ internal sealed partial class WindowHost
             _waiter.Wait(milliseconds);
             var polled = Stopwatch.GetTimestamp();
             Raylib.PollInputEvents();
-            var input = _input.Sample(world.Events, box);
+            var input = _input.Sample(box);
             _pollTicks += Stopwatch.GetTimestamp() - polled;
             _polls++;
             if (input || _input.FullscreenToggleRequested || Raylib.IsWindowResized())
