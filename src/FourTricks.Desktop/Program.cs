@@ -16,11 +16,25 @@ internal static class Program
     /// <summary>The one line printed when there is no display to open a window on.</summary>
     public const string NoDisplayMessage = "Four Tricks needs a graphical display (set DISPLAY, or run it under xvfb-run).";
 
+    /// <summary>The exit code of a command line the program does not understand.</summary>
+    public const int UsageError = 2;
+
     private static int Main(string[] args)
     {
         // Started first so the start-up time covers everything the program itself does.
         var sinceMain = Stopwatch.StartNew();
-        return CommandLine.Create(options => Run(options, sinceMain)).Parse(args).Invoke();
+        var parse = CommandLine.Create(options => Run(options, sinceMain)).Parse(args);
+        var errors = CommandLine.ErrorLines(parse);
+        if (errors.Count > 0)
+        {
+            // One line for each mistake, no help page after it: the line says what to type.
+            foreach (var line in errors)
+            {
+                Console.Error.WriteLine(line);
+            }
+            return UsageError;
+        }
+        return parse.Invoke();
     }
 
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>

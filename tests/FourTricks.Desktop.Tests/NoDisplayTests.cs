@@ -31,12 +31,34 @@ public sealed class NoDisplayTests
         }
     }
 
-    [Fact]
-    public void A_bad_option_value_is_a_usage_error()
+    [Theory]
+    [InlineData("--frames", "--frames", "abc")]
+    [InlineData("--frames", "--frames", "2147483648")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--frames", "--frames", "1.5")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--simulate", "--simulate", "abc")]
+    [InlineData("--simulate", "--simulate", "2147483648")]
+    [InlineData("--simulate", "--simulate", "-1")]
+    [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--seed", "--seed", "99999999999")]
+    [InlineData("--screenshot", "--screenshot", "")]
+    [InlineData("--screenshot", "--screenshot", " ")]
+    [InlineData("--config-dir", "--config-dir", "")]
+    [InlineData("--write-icons", "--write-icons", "")]
+    [InlineData("--press", "--press", "Enter,Nope")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("'maybe'", "--fullscreen", "maybe")]
+    public void A_bad_value_gets_one_line_naming_the_option_and_a_usage_exit(string named, params string[] args)
     {
         using var run = new DesktopRun();
-        var result = run.Run(display: null, ["--frames", "0"], TimeSpan.FromSeconds(60));
-        Assert.NotEqual(0, result.ExitCode);
-        Assert.Contains("--frames", result.Error, StringComparison.Ordinal);
+        var result = run.Run(display: null, args, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(Program.UsageError, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
+        Assert.Equal("", result.Output.Trim());
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using FourTricks.Engine;
 
 namespace FourTricks.Desktop;
@@ -9,7 +11,12 @@ internal static class CommandLine
     /// <summary>Builds the root command; <paramref name="run"/> receives the parsed options and returns the exit code.</summary>
     public static RootCommand Create(Func<LaunchOptions, int> run)
     {
-        var seed = new Option<int?>("--seed") { Description = "Seed of the deal, to replay a game (default: a fresh random seed)." };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the deal, to replay a game (default: a fresh random seed).",
+            HelpName = "N",
+            CustomParser = result => WholeNumber(result, int.MinValue),
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
         var verbose = new Option<bool>("--verbose") { Description = "Copy every log line to standard error." };
         var noSound = new Option<bool>("--no-sound") { Description = "Play no sound (do not open the audio device)." };
@@ -17,24 +24,20 @@ internal static class CommandLine
         {
             Description = "Folder for settings.json and config.json (default: $FOURTRICKS_CONFIG_DIR, else the user's config folder).",
             HelpName = "DIR",
+            CustomParser = NonEmpty,
         };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Run --frames frames at a fixed 1/60 s, save the 1920x1080 canvas as PNG to PATH and exit.",
             HelpName = "PATH",
+            CustomParser = NonEmpty,
         };
         var frames = new Option<int?>("--frames")
         {
             Description = $"Frames to run before exiting (default with --screenshot: {LaunchOptions.DefaultScreenshotFrames}).",
             HelpName = "N",
+            CustomParser = result => WholeNumber(result, 1),
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
         var press = new Option<string?>("--press")
         {
             Description = "Keys to press before the first frame, comma-separated engine key names (e.g. Enter to pass the start screen).",
@@ -44,7 +47,7 @@ internal static class CommandLine
         {
             if (ParseKeys(result.GetValueOrDefault<string?>()) is null)
             {
-                result.AddError($"--press takes key names separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}.");
+                result.AddError(Takes(press.Name)!);
             }
         });
         var showFaces = new Option<bool>("--show-card-faces") { Description = "Show all 52 card faces and the back instead of the table." };
@@ -52,19 +55,14 @@ internal static class CommandLine
         {
             Description = "Play N whole games in automatic play without a window, print how each ended, and exit.",
             HelpName = "N",
+            CustomParser = result => WholeNumber(result, 1),
         };
-        simulate.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--simulate takes a number of games of at least 1.");
-            }
-        });
 
         var writeIcons = new Option<string?>("--write-icons")
         {
             Description = "Write the game's icon as PNG at every icon-theme size below DIR (DIR/NxN/apps/), then exit; the installer uses it.",
             HelpName = "DIR",
+            CustomParser = NonEmpty,
         };
 
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
@@ -86,6 +84,68 @@ internal static class CommandLine
             WriteIcons = parse.GetValue(writeIcons),
         }));
         return root;
+    }
+
+    /// <summary>
+    /// What went wrong on the command line, one line per option at fault (naming it and what it
+    /// takes) or per word that is no option; empty when the line is good.
+    /// </summary>
+    public static List<string> ErrorLines(ParseResult parse)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        var lines = new List<string>();
+        foreach (var error in parse.Errors)
+        {
+            var option = error.SymbolResult switch
+            {
+                OptionResult o => o.Option,
+                ArgumentResult { Parent: OptionResult o } => o.Option,
+                _ => null,
+            };
+            var line = option is not null && Takes(option.Name) is { } takes ? $"{option.Name} takes {takes}." : error.Message;
+            if (!lines.Contains(line))
+            {
+                lines.Add(line);
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>What an option's value must be, as the error line says it.</summary>
+    public static string? Takes(string option) => option switch
+    {
+        "--seed" => "a whole number from -2147483648 to 2147483647 (the deal to replay)",
+        "--frames" => "a number of frames from 1 to 2147483647",
+        "--simulate" => "a number of games from 1 to 2147483647",
+        "--screenshot" => "the path of the PNG file to write",
+        "--config-dir" or "--write-icons" => "the path of a folder",
+        "--press" => $"key names separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
+        "--fullscreen" or "--verbose" or "--no-sound" or "--show-card-faces" => "no value",
+        _ => null,
+    };
+
+    // The value as an int of at least `least`; anything else (words, fractions, numbers past the
+    // int range) is an error on the option. The line for it comes from ErrorLines.
+    private static int? WholeNumber(ArgumentResult result, int least)
+    {
+        if (result.Tokens.Count == 1
+            && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            && value >= least)
+        {
+            return value;
+        }
+        result.AddError("bad value");
+        return null;
+    }
+
+    private static string? NonEmpty(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 1 && !string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+        {
+            return result.Tokens[0].Value;
+        }
+        result.AddError("no value");
+        return null;
     }
 
     /// <summary>The keys of a comma-separated list of engine key names (any case); null when one is unknown.</summary>
