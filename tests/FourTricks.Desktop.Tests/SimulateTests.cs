@@ -23,6 +23,6 @@ public sealed class SimulateTests
         using var run = new DesktopRun();
         var result = run.Run(null, ["--simulate", "0"]);
         Assert.NotEqual(0, result.ExitCode);
-        Assert.Contains("--simulate takes a number of games of at least 1", result.Error + result.Output, StringComparison.Ordinal);
+        Assert.Equal($"--simulate takes {CommandLine.Takes("--simulate")}.", result.Error.Trim());
     }
 }
