@@ -86,6 +86,23 @@ public class SettingsPanelTests
             $"instant: decided after {instant.Decided} s, collected after {instant.Collected} s, play again after {instant.PlayAgain} s");
     }
 
+    [Fact]
+    public void Instant_plays_a_whole_deal_to_the_scoreboard()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(GameSettings.AnimationSpeedKey, (int)AnimationSpeed.Instant);
+        var table = new TableFixture(seed: 9, settings: settings);
+        for (var trick = 0; trick < 4; trick++)
+        {
+            table.PlayTrick(Key.A);
+        }
+        Assert.True(table.Manager.scoreboard!.ActiveSelf);
+        Assert.Equal(360, ScoreKeyTotal(settings));
+    }
+
+    private static int ScoreKeyTotal(ISettingsStore settings) =>
+        new[] { "PlayerScore", "RightScore", "UpScore", "LeftScore" }.Sum(settings.GetInt);
+
     // Seconds of game time from the press to the decision, from the collect key to the
     // trick's close, and from the close to a usable play button.
     private static (float Decided, float Collected, float PlayAgain) TimeATrick(AnimationSpeed speed)
