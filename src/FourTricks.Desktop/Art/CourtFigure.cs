@@ -98,11 +98,17 @@ internal static class CourtFigure
 
     private static void Bust(CardPen pen, Color ink)
     {
-        // Shoulders down to the middle line, outlined so the figure holds together when small.
-        pen.Polygon(Outline, new(MidX - 27f, MidY), new(MidX - 25.5f, 68.5f), new(MidX - 15f, 61.5f), new(MidX + 15f, 61.5f),
-            new(MidX + 25.5f, 68.5f), new(MidX + 27f, MidY));
-        pen.Polygon(ink, new(MidX - 26f, MidY), new(MidX - 24.5f, 69f), new(MidX - 14.5f, 62.5f), new(MidX + 14.5f, 62.5f),
-            new(MidX + 24.5f, 69f), new(MidX + 26f, MidY));
+        // Round shoulders down to the middle line, outlined so the figure holds together when small.
+        BustShape(pen, Outline, 0.9f);
+        BustShape(pen, ink, 0f);
+    }
+
+    private static void BustShape(CardPen pen, Color color, float grow)
+    {
+        pen.Ellipse(new(MidX - 16f, 71f), 11f + grow, 8.5f + grow, color);
+        pen.Ellipse(new(MidX + 16f, 71f), 11f + grow, 8.5f + grow, color);
+        pen.Polygon(color, new(MidX - 16f, 62.5f - grow), new(MidX + 16f, 62.5f - grow), new(MidX + 16f, 71f), new(MidX - 16f, 71f));
+        pen.Polygon(color, new(MidX - 27f - grow, 71f), new(MidX + 27f + grow, 71f), new(MidX + 27f + grow, MidY), new(MidX - 27f - grow, MidY));
     }
 
     private static void KingDress(CardPen pen, Color ink, Color accent)
