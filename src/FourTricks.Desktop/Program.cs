@@ -46,7 +46,7 @@ internal static class Program
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
+            return Simulate(games, options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -68,7 +68,7 @@ internal static class Program
         using var fileLog = new FileLog(paths.LogFile, options.Verbose);
         var log = new DebugLog(keepLines: false);
         log.AddSink(fileLog.Write);
-        var seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        var seed = options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
         log.Write($"Four Tricks {Version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         log.Write(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
         log.Write($"Config folder {paths.ConfigDirectory}, log {paths.LogFile}");
@@ -86,19 +86,24 @@ internal static class Program
         }
     }
 
-    // No window, no files: the headless loop plays as fast as it can and says how each game ended.
+    // No window, no files: the headless loop plays as fast as it can, says how each game ended
+    // and what the games show about the seats.
     private static int Simulate(int games, int seed)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
         var simulator = new FourTricks.Simulation.Simulator(seed);
-        var won = 0;
+        var results = new List<FourTricks.Simulation.GameResult>();
         for (var game = 1; game <= games; game++)
         {
             var result = simulator.PlayGame();
-            won += result.PlayerWon ? 1 : 0;
+            results.Add(result);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Game {game}: {result}"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {won} of {games}."));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {results.Count(r => r.PlayerWon)} of {games}."));
+        foreach (var line in FourTricks.Simulation.SimulationReport.Lines(results, simulator.Statistics))
+        {
+            Console.WriteLine(line);
+        }
         return 0;
     }
 

@@ -15,6 +15,10 @@ public sealed class SimulateTests
         Assert.Matches(@"Game 1: \d+ deals, totals You \d+, Right \d+, Up \d+, Left \d+", result.Output);
         Assert.Matches(@"Game 2: \d+ deals", result.Output);
         Assert.Matches(@"You won [0-2] of 2\.", result.Output);
+        Assert.Matches(@"Wins: You \d \([\d.]+%\), Right \d \([\d.]+%\), Up \d \([\d.]+%\), Left \d \([\d.]+%\)", result.Output);
+        Assert.Matches(@"Final totals, mean ± spread \(standard deviation\): You \d+ ± \d+, Right \d+ ± \d+, Up \d+ ± \d+, Left \d+ ± \d+", result.Output);
+        Assert.Matches(@"Deals per game: [\d.]+ ± [\d.]+ \(from \d+ to \d+\)", result.Output);
+        Assert.Matches(@"Games played: 2\b", result.Output);
     }
 
     [Fact]

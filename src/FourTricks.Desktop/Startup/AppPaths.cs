@@ -5,9 +5,11 @@ namespace FourTricks.Desktop;
 /// --config-dir, else $FOURTRICKS_CONFIG_DIR, else $XDG_CONFIG_HOME/four-tricks or
 /// ~/.config/four-tricks on Linux (the roaming application data folder elsewhere). The log
 /// lives in the state folder: $XDG_STATE_HOME/four-tricks or ~/.local/state/four-tricks on
-/// Linux (the local application data folder elsewhere).
+/// Linux (the local application data folder elsewhere). The player's record lives in the data
+/// folder: --data-dir, else $XDG_DATA_HOME/four-tricks or ~/.local/share/four-tricks on Linux
+/// (the local application data folder elsewhere).
 /// </summary>
-internal sealed record AppPaths(string ConfigDirectory, string StateDirectory)
+internal sealed record AppPaths(string ConfigDirectory, string StateDirectory, string DataDirectory)
 {
     /// <summary>The folder name under the user's folders.</summary>
     public const string AppFolder = "four-tricks";
@@ -21,11 +23,14 @@ internal sealed record AppPaths(string ConfigDirectory, string StateDirectory)
     /// <summary>The optional text settings (a flat JSON object of strings).</summary>
     public string ConfigFile => Path.Combine(ConfigDirectory, "config.json");
 
+    /// <summary>The player's record: statistics and the game to continue.</summary>
+    public string StatisticsFile => Path.Combine(DataDirectory, "statistics.json");
+
     /// <summary>The debug log.</summary>
     public string LogFile => Path.Combine(StateDirectory, "four-tricks.log");
 
     /// <summary>Works the folders out from the option, the environment and the platform.</summary>
-    public static AppPaths Resolve(string? configDirOption, Func<string, string?> environment, bool linux)
+    public static AppPaths Resolve(string? configDirOption, Func<string, string?> environment, bool linux, string? dataDirOption = null)
     {
         var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string config;
@@ -48,14 +53,18 @@ internal sealed record AppPaths(string ConfigDirectory, string StateDirectory)
         var state = linux
             ? Path.Combine(XdgBase(environment("XDG_STATE_HOME"), home, Path.Combine(".local", "state")), AppFolder)
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
-        return new AppPaths(Path.GetFullPath(config), Path.GetFullPath(state));
+        var data = !string.IsNullOrWhiteSpace(dataDirOption) ? dataDirOption
+            : linux ? Path.Combine(XdgBase(environment("XDG_DATA_HOME"), home, Path.Combine(".local", "share")), AppFolder)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "data");
+        return new AppPaths(Path.GetFullPath(config), Path.GetFullPath(state), Path.GetFullPath(data));
     }
 
-    /// <summary>Creates both folders, readable by the user only on Unix.</summary>
+    /// <summary>Creates the three folders, readable by the user only on Unix.</summary>
     public void CreateFolders()
     {
         CreatePrivateDirectory(ConfigDirectory);
         CreatePrivateDirectory(StateDirectory);
+        CreatePrivateDirectory(DataDirectory);
     }
 
     /// <summary>Creates <paramref name="path"/> (and its parents) with mode 0700 where the platform has modes.</summary>

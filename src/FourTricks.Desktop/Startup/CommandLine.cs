@@ -13,9 +13,21 @@ internal static class CommandLine
     {
         var seed = new Option<int?>("--seed")
         {
-            Description = "Seed of the deal, to replay a game (default: a fresh random seed).",
+            Description = "Seed of the game: the number of its first deal (default: a fresh random one).",
             HelpName = "N",
             CustomParser = result => WholeNumber(result, int.MinValue),
+        };
+        var deal = new Option<int?>("--deal")
+        {
+            Description = "Start with the deal of this number, as the table shows it beside the deal (wins over --seed).",
+            HelpName = "N",
+            CustomParser = result => WholeNumber(result, 1),
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for statistics.json, the player's record (default: the user's data folder; with --simulate: none, kept in memory).",
+            HelpName = "DIR",
+            CustomParser = NonEmpty,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
         var verbose = new Option<bool>("--verbose") { Description = "Copy every log line to standard error." };
@@ -67,11 +79,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
         {
-            seed, fullscreen, verbose, noSound, configDir, screenshot, frames, press, showFaces, simulate, writeIcons,
+            seed, deal, fullscreen, verbose, noSound, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
         };
         root.SetAction(parse => run(new LaunchOptions
         {
             Seed = parse.GetValue(seed),
+            Deal = parse.GetValue(deal),
+            DataDir = parse.GetValue(dataDir),
             Fullscreen = parse.GetValue(fullscreen),
             Verbose = parse.GetValue(verbose),
             NoSound = parse.GetValue(noSound),
@@ -114,11 +128,12 @@ internal static class CommandLine
     /// <summary>What an option's value must be, as the error line says it.</summary>
     public static string? Takes(string option) => option switch
     {
-        "--seed" => "a whole number from -2147483648 to 2147483647 (the deal to replay)",
+        "--seed" => "a whole number from -2147483648 to 2147483647 (the number of the first deal)",
+        "--deal" => "a deal's number, from 1 to 2147483647",
         "--frames" => "a number of frames from 1 to 2147483647",
         "--simulate" => "a number of games from 1 to 2147483647",
         "--screenshot" => "the path of the PNG file to write",
-        "--config-dir" or "--write-icons" => "the path of a folder",
+        "--config-dir" or "--data-dir" or "--write-icons" => "the path of a folder",
         "--press" => $"key names separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
         "--fullscreen" or "--verbose" or "--no-sound" or "--show-card-faces" => "no value",
         _ => null,

@@ -9,6 +9,15 @@ internal sealed record LaunchOptions
     /// <summary>The seed of the deal; a fresh one when null.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The number of the first deal (the same as the seed); a fresh one when null.</summary>
+    public int? Deal { get; init; }
+
+    /// <summary>Folder of the player's record, replacing the usual one.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The number of the first deal the options ask for, or null for a fresh one.</summary>
+    public int? FirstDeal => Deal ?? Seed;
+
     /// <summary>Start in full screen.</summary>
     public bool Fullscreen { get; init; }
 
