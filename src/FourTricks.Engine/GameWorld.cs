@@ -228,7 +228,7 @@ public sealed class GameWorld
         }
         _closed = true;
         Closing?.Invoke();
-        Settings.Flush();
+        Settings.FlushBeforeExit();
         Records.FlushBeforeExit();
     }
 
