@@ -46,7 +46,7 @@ internal static class Program
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue));
+            return Simulate(games, options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue), options.DataDir);
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -56,7 +56,7 @@ internal static class Program
         AppPaths paths;
         try
         {
-            paths = AppPaths.Resolve(options.ConfigDir, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+            paths = AppPaths.Resolve(options.ConfigDir, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), options.DataDir);
             paths.CreateFolders();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -88,10 +88,27 @@ internal static class Program
 
     // No window, no files: the headless loop plays as fast as it can, says how each game ended
     // and what the games show about the seats.
-    private static int Simulate(int games, int seed)
+    private static int Simulate(int games, int seed, string? dataDir)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
-        var simulator = new FourTricks.Simulation.Simulator(seed);
+        // Simulated games reach a record on disk only when a folder is named for it.
+        IRecordStore? records = null;
+        if (dataDir is not null)
+        {
+            try
+            {
+                AppPaths.CreatePrivateDirectory(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Four Tricks cannot create {dataDir}: {e.Message}");
+                return 1;
+            }
+            var log = new DebugLog(keepLines: false);
+            log.AddSink(line => Console.Error.WriteLine(line));
+            records = new JsonFileRecordStore(Path.Combine(dataDir, AppPaths.StatisticsFileName), log, TimeProvider.System);
+        }
+        var simulator = new FourTricks.Simulation.Simulator(seed, records);
         var results = new List<FourTricks.Simulation.GameResult>();
         for (var game = 1; game <= games; game++)
         {

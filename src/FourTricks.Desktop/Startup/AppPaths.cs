@@ -24,7 +24,10 @@ internal sealed record AppPaths(string ConfigDirectory, string StateDirectory, s
     public string ConfigFile => Path.Combine(ConfigDirectory, "config.json");
 
     /// <summary>The player's record: statistics and the game to continue.</summary>
-    public string StatisticsFile => Path.Combine(DataDirectory, "statistics.json");
+    public string StatisticsFile => Path.Combine(DataDirectory, StatisticsFileName);
+
+    /// <summary>The name of the record's file in the data folder.</summary>
+    public const string StatisticsFileName = "statistics.json";
 
     /// <summary>The debug log.</summary>
     public string LogFile => Path.Combine(StateDirectory, "four-tricks.log");

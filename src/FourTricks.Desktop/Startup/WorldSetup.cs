@@ -14,6 +14,10 @@ internal static class WorldSetup
         var world = new GameWorld(new WorldOptions
         {
             Settings = new JsonFileSettingsStore(paths.SettingsFile, log, TimeProvider.System, notices),
+            // A screenshot run makes pictures: the player's record stays as it was.
+            Records = options.ScreenshotPath is null || options.DataDir is not null
+                ? new JsonFileRecordStore(paths.StatisticsFile, log, TimeProvider.System, notices)
+                : new MemoryRecordStore(),
             Notices = notices,
             Log = log,
             Random = new SeededRandom(seed),

@@ -218,7 +218,8 @@ internal sealed partial class WindowHost : IDisposable
         {
             _world.Ads.Shutdown();
             SavePlacement(_world.Settings);
-            _world.Settings.FlushBeforeExit();
+            // A game under way is kept for Continue, then both stores are written out.
+            _world.Close();
             _world = null;
         }
         (_sound as IDisposable)?.Dispose();

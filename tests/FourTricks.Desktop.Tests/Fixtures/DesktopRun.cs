@@ -74,7 +74,35 @@ public sealed class DesktopRun : IDisposable
         return again with { Error = $"(an earlier start died with exit {result.ExitCode} before its first frame: {result.Error})\n{again.Error}" };
     }
 
+    /// <summary>Starts the program in the scratch home without a display and leaves it running; output is redirected.</summary>
+    public Process Start(IEnumerable<string> arguments)
+    {
+        var process = Process.Start(StartInfo(null, arguments.ToList(), null))!;
+        process.StandardInput.Close();
+        return process;
+    }
+
     private DesktopResult RunOnce(string? display, List<string> arguments, TimeSpan? timeout, IReadOnlyDictionary<string, string>? extraEnvironment)
+    {
+        using var process = Process.Start(StartInfo(display, arguments, extraEnvironment))!;
+        process.StandardInput.Close();
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (error) { error.AppendLine(e.Data); } } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop program did not finish: {error}");
+        }
+        process.WaitForExit();
+        var log = File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+        return new DesktopResult(process.ExitCode, output.ToString(), error.ToString(), log);
+    }
+
+    private ProcessStartInfo StartInfo(string? display, List<string> arguments, IReadOnlyDictionary<string, string>? extraEnvironment)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -108,23 +136,7 @@ public sealed class DesktopRun : IDisposable
             environment[key] = value;
         }
         Directory.CreateDirectory(environment["HOME"]!);
-
-        using var process = Process.Start(info)!;
-        process.StandardInput.Close();
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.AppendLine(e.Data); } } };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (error) { error.AppendLine(e.Data); } } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the desktop program did not finish: {error}");
-        }
-        process.WaitForExit();
-        var log = File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
-        return new DesktopResult(process.ExitCode, output.ToString(), error.ToString(), log);
+        return info;
     }
 
     public void Dispose()
