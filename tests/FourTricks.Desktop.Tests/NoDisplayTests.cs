@@ -5,13 +5,9 @@ namespace FourTricks.Desktop.Tests;
 /// <summary>Runs of the real program that need no display.</summary>
 public sealed class NoDisplayTests
 {
-    [Fact]
+    [LinuxFact("Only Linux needs DISPLAY; elsewhere there is no missing display to report.")]
     public void Without_a_display_it_says_so_in_one_line_and_exits_with_1()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return; // Only Linux needs DISPLAY.
-        }
         using var run = new DesktopRun();
         var result = run.Run(display: null, ["--seed", "3", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(60));
         Assert.Equal(1, result.ExitCode);

@@ -55,13 +55,9 @@ public sealed class PlayTests
         Assert.True(strip.R < 70 && strip.G < 70 && strip.B < 80, $"the banner strip is {strip}");
     }
 
-    [XvfbFact]
+    [XvfbFact("xdotool")]
     public void A_mouse_drag_rearranges_the_hand_and_manual_play_lays_the_previewed_cards()
     {
-        if (!WindowDriver.Available)
-        {
-            return; // xdotool is not installed; the mouse path cannot be driven.
-        }
         const int seed = 9;
         var host = HeadlessTable.Run(seed, frames: 5);
         var playAt = HeadlessHost.CentreOf(host.World.Find("Button_Start_Play")!);

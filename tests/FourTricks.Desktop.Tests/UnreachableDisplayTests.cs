@@ -5,13 +5,9 @@ namespace FourTricks.Desktop.Tests;
 /// <summary>A display that is named but cannot be reached.</summary>
 public sealed class UnreachableDisplayTests
 {
-    [Fact]
+    [LinuxFact("An X display named in DISPLAY is a Linux matter.")]
     public void An_unreachable_display_gives_one_line_and_exit_1_not_a_crash()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
         var number = Enumerable.Range(4000, 500).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         using var run = new DesktopRun();
         var result = run.Run($":{number}", ["--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(60));

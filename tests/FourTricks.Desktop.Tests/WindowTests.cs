@@ -152,13 +152,9 @@ public sealed class WindowTests
         }
     }
 
-    [XvfbFact]
+    [XvfbFact("xdotool")]
     public void Clicks_in_the_window_reach_the_game_exit_then_yes_quits_it()
     {
-        if (!WindowDriver.Available)
-        {
-            return; // xdotool is not installed; the mouse path cannot be driven.
-        }
         // Where the buttons are, from the same scene headless.
         var host = HeadlessTable.Run(seed: 5, frames: 5);
         var exit = host.World.Find("Button_Start_Exit")!;

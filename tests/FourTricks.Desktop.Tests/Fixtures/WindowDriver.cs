@@ -22,10 +22,6 @@ public sealed class WindowDriver
         _display = display;
     }
 
-    /// <summary>True when xdotool is on PATH.</summary>
-    public static bool Available => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(':', StringSplitOptions.RemoveEmptyEntries).Any(f => File.Exists(Path.Combine(f, "xdotool")));
-
     /// <summary>The game window's id, waiting for it to appear.</summary>
     public string FindWindow() => Xdo("search", "--sync", "--onlyvisible", "--name", "^Four Tricks$").Split('\n')[0].Trim();
 
