@@ -40,6 +40,12 @@ internal sealed class SystemApplication : IApplication
     public string ProductName { get; }
 
     /// <inheritdoc/>
+    public string Version { get; init; } = "";
+
+    /// <inheritdoc/>
+    public IReadOnlyList<(string What, string Where)> Files { get; init; } = [];
+
+    /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
     /// <inheritdoc/>

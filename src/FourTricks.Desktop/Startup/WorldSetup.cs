@@ -21,7 +21,7 @@ internal static class WorldSetup
             Notices = notices,
             Log = log,
             Random = new SeededRandom(seed),
-            Application = new SystemApplication(config, log, notices: notices),
+            Application = new SystemApplication(config, log, notices: notices) { Version = Program.Version, Files = AboutFiles(paths) },
             SoundDevice = sound,
             Config = config,
             AnimateLayout = true,
@@ -41,5 +41,15 @@ internal static class WorldSetup
             world.Events.KeyPress(key);
         }
         return world;
+    }
+
+    /// <summary>The player's folders for the About line, under ~ when they are in the home folder.</summary>
+    public static IReadOnlyList<(string What, string Where)> AboutFiles(AppPaths paths, string? home = null)
+    {
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string Show(string path) => home.Length > 1 && path.StartsWith(home.TrimEnd('/') + "/", StringComparison.Ordinal)
+            ? "~" + path[home.TrimEnd('/').Length..]
+            : path;
+        return [("settings", Show(paths.ConfigDirectory)), ("statistics", Show(paths.DataDirectory)), ("log", Show(paths.LogFile))];
     }
 }

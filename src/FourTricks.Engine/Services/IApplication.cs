@@ -9,6 +9,12 @@ public interface IApplication
     /// <summary>The product name that identifies the game.</summary>
     string ProductName { get; }
 
+    /// <summary>The program's version, for the About line; empty when the host has none.</summary>
+    string Version { get; }
+
+    /// <summary>Where the host keeps the player's files, as (what, where) pairs, for the About line.</summary>
+    IReadOnlyList<(string What, string Where)> Files { get; }
+
     /// <summary>True once <see cref="Quit"/> was asked for; the host ends the loop.</summary>
     bool QuitRequested { get; }
 

@@ -19,6 +19,12 @@ public sealed class RecordingApplication : IApplication
     public string ProductName { get; }
 
     /// <inheritdoc/>
+    public string Version { get; init; } = "";
+
+    /// <inheritdoc/>
+    public IReadOnlyList<(string What, string Where)> Files { get; init; } = [];
+
+    /// <inheritdoc/>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Every link asked for, in order.</summary>

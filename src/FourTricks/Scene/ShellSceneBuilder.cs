@@ -173,6 +173,10 @@ public static class ShellSceneBuilder
         outro.TopAligned = true;
         UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenInfoPanel, Key.Escape, accent: true);
+        // About: beside Close, small, so the rules keep the room.
+        const float aboutWidth = 700f;
+        UiKit.Label(world, body, "InfoAbout", HowToPlay.About(world.Application),
+            new Vector2((-size.X / 2f) + 40f + (aboutWidth / 2f), (size.Y / 2f) - 70f), new Vector2(aboutWidth, 110f), 22f, Palette.Ink, TextAlign.Left);
         var panel = body.Parent!;
         panel.SetActive(false);
         return panel;

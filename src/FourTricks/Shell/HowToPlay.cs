@@ -1,3 +1,5 @@
+using FourTricks.Engine;
+
 namespace FourTricks.Shell;
 
 /// <summary>The rules as the information panel tells them: a few lines, the kinds of group as a table, a few more lines.</summary>
@@ -32,4 +34,12 @@ public static class HowToPlay
         + "\n"
         + "Keys: A auto play, M manual play, Space collect, Enter next deal, S scores,\n"
         + "H these rules, G new game, R rate, O sound on or off, P settings, Esc leave or close.";
+
+    /// <summary>The About lines: the version, then where the player's files live, one a line.</summary>
+    public static string About(IApplication application)
+    {
+        var lines = new List<string> { application.Version.Length > 0 ? $"Four Tricks {application.Version}" : "Four Tricks" };
+        lines.AddRange(application.Files.Select(f => $"{f.What}: {f.Where}"));
+        return string.Join('\n', lines);
+    }
 }

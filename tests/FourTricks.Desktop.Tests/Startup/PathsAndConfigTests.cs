@@ -102,4 +102,14 @@ public sealed class PathsAndConfigTests
         Assert.True(Program.HasDisplay(k => k == "DISPLAY" ? ":1" : null));
         Assert.True(Program.HasDisplay(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null));
     }
+
+    [Fact]
+    public void The_about_line_names_folders_under_home_with_a_tilde()
+    {
+        var paths = new AppPaths("/home/ann/.config/four-tricks", "/var/state/four-tricks", "/home/ann/.local/share/four-tricks");
+        Assert.Equal(
+            [("settings", "~/.config/four-tricks"), ("statistics", "~/.local/share/four-tricks"), ("log", "/var/state/four-tricks/four-tricks.log")],
+            WorldSetup.AboutFiles(paths, home: "/home/ann"));
+        Assert.Equal("/home/annex/x", WorldSetup.AboutFiles(new AppPaths("/home/annex/x", "/s", "/d"), home: "/home/ann")[0].Where);
+    }
 }

@@ -155,4 +155,19 @@ public class ShellSceneTests
         var half = node.Size * node.LossyScale.X / 2f;
         return (centre - half, centre + half);
     }
+
+    [Fact]
+    public void The_rules_panel_ends_with_the_version_and_where_the_players_files_live()
+    {
+        var application = new RecordingApplication
+        {
+            Version = "1.2.3",
+            Files = [("settings", "~/.config/four-tricks"), ("statistics", "~/.local/share/four-tricks"), ("log", "~/.local/state/four-tricks/four-tricks.log")],
+        };
+        var shell = new ShellFixture(application);
+        shell.Ui.OpenInfoPanel();
+
+        var about = shell.Node("InfoAbout").GetComponent<Text>()!.Content;
+        Assert.Equal("Four Tricks 1.2.3\nsettings: ~/.config/four-tricks\nstatistics: ~/.local/share/four-tricks\nlog: ~/.local/state/four-tricks/four-tricks.log", about);
+    }
 }
