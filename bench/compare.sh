@@ -57,11 +57,19 @@ now_ms() { date +%s%3N; }
 # Starts an Xvfb on a free display; sets x_display and x_pid.
 start_x() {
   local file="$work/display.$1"
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$file" >/dev/null 2>&1 &
-  x_pid=$!
-  pids+=("$x_pid")
-  for _ in $(seq 1 100); do [ -s "$file" ] && break; sleep 0.05; done
-  x_display=":$(head -1 "$file")"
+  for _ in 1 2 3; do
+    Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$file" >/dev/null 2>&1 &
+    x_pid=$!
+    pids+=("$x_pid")
+    for _ in $(seq 1 200); do [ -s "$file" ] && break; sleep 0.05; done
+    if [ -s "$file" ]; then
+      x_display=":$(head -1 "$file")"
+      return
+    fi
+    kill -KILL "$x_pid" 2>/dev/null || true
+  done
+  echo "compare: Xvfb did not start" >&2
+  exit 1
 }
 
 # launch NAME PROGRAM ARGS...: starts it in its own Xvfb, waits for its first frame and
