@@ -253,7 +253,8 @@ public sealed class GameWorld
 
     internal void SceneChanged() => _sceneVersion++;
 
-    internal SceneNode? ActiveModal()
+    /// <summary>The modal layer on top, if one is showing: it takes all input.</summary>
+    public SceneNode? ActiveModal()
     {
         // The last active modal layer in draw order is the one on top.
         SceneNode? modal = null;

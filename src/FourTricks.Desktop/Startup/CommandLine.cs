@@ -52,12 +52,13 @@ internal static class CommandLine
         };
         var press = new Option<string?>("--press")
         {
-            Description = "Keys to press before the first frame, comma-separated engine key names (e.g. Enter to pass the start screen).",
+            Description = "Keys to press before the first frame, comma-separated engine key names (e.g. Enter to pass the start screen); "
+                + "with --screenshot, +N waits N frames before the keys after it (e.g. Enter,A,+200,Space).",
             HelpName = "KEYS",
         };
         press.Validators.Add(result =>
         {
-            if (ParseKeys(result.GetValueOrDefault<string?>()) is null)
+            if (ParsePresses(result.GetValueOrDefault<string?>()) is null)
             {
                 result.AddError(Takes(press.Name)!);
             }
@@ -93,7 +94,8 @@ internal static class CommandLine
             ScreenshotPath = parse.GetValue(screenshot),
             Frames = parse.GetValue(frames),
             ShowCardFaces = parse.GetValue(showFaces),
-            Press = ParseKeys(parse.GetValue(press)) ?? [],
+            Press = [.. (ParsePresses(parse.GetValue(press)) ?? []).Where(p => p.Frame == 0).Select(p => p.Key)],
+            LaterPresses = [.. (ParsePresses(parse.GetValue(press)) ?? []).Where(p => p.Frame > 0)],
             Simulate = parse.GetValue(simulate),
             WriteIcons = parse.GetValue(writeIcons),
         }));
@@ -134,7 +136,7 @@ internal static class CommandLine
         "--simulate" => "a number of games from 1 to 2147483647",
         "--screenshot" => "the path of the PNG file to write",
         "--config-dir" or "--data-dir" or "--write-icons" => "the path of a folder",
-        "--press" => $"key names separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
+        "--press" => $"key names and +N frame waits separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
         "--fullscreen" or "--verbose" or "--no-sound" or "--show-card-faces" => "no value",
         _ => null,
     };
@@ -164,21 +166,38 @@ internal static class CommandLine
     }
 
     /// <summary>The keys of a comma-separated list of engine key names (any case); null when one is unknown.</summary>
-    public static Key[]? ParseKeys(string? text)
+    public static Key[]? ParseKeys(string? text) =>
+        ParsePresses(text) is { } presses && presses.All(p => p.Frame == 0) ? [.. presses.Select(p => p.Key)] : null;
+
+    /// <summary>
+    /// Key names and "+N" waits, comma-separated: each key with the frame it is pressed at
+    /// (0 before the first frame, then the sum of the waits before it); null when a name is unknown.
+    /// </summary>
+    public static KeyPressAt[]? ParsePresses(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
             return [];
         }
-        var keys = new List<Key>();
+        var presses = new List<KeyPressAt>();
+        var frame = 0;
         foreach (var name in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
+            if (name.StartsWith('+'))
+            {
+                if (!int.TryParse(name.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var wait))
+                {
+                    return null;
+                }
+                frame += wait;
+                continue;
+            }
             if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
             {
                 return null;
             }
-            keys.Add(key);
+            presses.Add(new KeyPressAt(frame, key));
         }
-        return [.. keys];
+        return [.. presses];
     }
 }

@@ -39,6 +39,9 @@ internal sealed record LaunchOptions
     /// <summary>Keys pressed before the first frame, in order (e.g. Enter to pass the start screen).</summary>
     public IReadOnlyList<FourTricks.Engine.Key> Press { get; init; } = [];
 
+    /// <summary>Keys pressed later in a screenshot run, each at the start of its frame.</summary>
+    public IReadOnlyList<KeyPressAt> LaterPresses { get; init; } = [];
+
     /// <summary>Show every card face and the back instead of the table.</summary>
     public bool ShowCardFaces { get; init; }
 

@@ -8,12 +8,13 @@ namespace FourTricks.Desktop;
 /// Reads raylib's input after every poll and keeps it until the loop hands it to the world's
 /// event system (<see cref="Deliver"/>, once the game has caught up with the time before
 /// it): a pointer move (in canvas units) whenever the mouse moved, press and release of
-/// the left button, and key presses of the keys the engine knows. F11 is the host's: it is
-/// reported through <see cref="FullscreenToggleRequested"/>, never to the game.
+/// the left button, key presses of the keys the engine knows (with Control held or not) and
+/// their releases. F11 is the host's: it is reported through <see cref="FullscreenToggleRequested"/>, never to the game.
 /// </summary>
 internal sealed class InputMapper
 {
     private readonly List<(Kind Kind, Vector2 Position, Key Key)> _pending = [];
+    private readonly List<KeyboardKey> _down = [];
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     private enum Kind
@@ -22,6 +23,8 @@ internal sealed class InputMapper
         PointerDown,
         PointerUp,
         KeyPress,
+        KeyPressWithControl,
+        KeyRelease,
     }
 
     /// <summary>Set when F11 was pressed since the host last cleared it.</summary>
@@ -56,8 +59,11 @@ internal sealed class InputMapper
                 case Kind.PointerUp:
                     events.PointerUp(position);
                     break;
-                case Kind.KeyPress:
-                    events.KeyPress(key);
+                case Kind.KeyPress or Kind.KeyPressWithControl:
+                    events.KeyPress(key, control: kind == Kind.KeyPressWithControl);
+                    break;
+                case Kind.KeyRelease:
+                    events.KeyRelease(key);
                     break;
             }
         }
@@ -96,7 +102,19 @@ internal sealed class InputMapper
             }
             if (Map(key) is var mapped and not Key.None)
             {
-                _pending.Add((Kind.KeyPress, Vector2.Zero, mapped));
+                var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+                _pending.Add((control ? Kind.KeyPressWithControl : Kind.KeyPress, Vector2.Zero, mapped));
+                _down.Add(key);
+            }
+        }
+        // A key held for a look (the last trick) is let go here.
+        for (var i = _down.Count - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsKeyDown(_down[i]))
+            {
+                _pending.Add((Kind.KeyRelease, Vector2.Zero, Map(_down[i])));
+                _down.RemoveAt(i);
+                any = true;
             }
         }
         return any;

@@ -12,6 +12,13 @@ internal sealed partial class WindowHost
         var frames = _options.FramesToRun ?? LaunchOptions.DefaultScreenshotFrames;
         for (var i = 0; i < frames && !ShouldQuit(world); i++)
         {
+            foreach (var press in _options.LaterPresses)
+            {
+                if (press.Frame == i)
+                {
+                    world.Events.KeyPress(press.Key);
+                }
+            }
             world.Step(ScreenshotFrameTime);
             KeepCardArtCurrent(world);
             world.BuildDrawList(_frame);

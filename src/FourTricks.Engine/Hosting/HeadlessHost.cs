@@ -83,8 +83,11 @@ public sealed class HeadlessHost
     /// <summary>Releases the pointer at a canvas position.</summary>
     public void PointerRelease(Vector2 position) => World.Events.PointerUp(position);
 
-    /// <summary>Presses a key.</summary>
-    public void PressKey(Key key) => World.Events.KeyPress(key);
+    /// <summary>Presses a key; <paramref name="control"/> holds Control with it.</summary>
+    public void PressKey(Key key, bool control = false) => World.Events.KeyPress(key, control);
+
+    /// <summary>Releases a key.</summary>
+    public void ReleaseKey(Key key) => World.Events.KeyRelease(key);
 
     /// <summary>The centre of a node on the canvas.</summary>
     public static Vector2 CentreOf(SceneNode node) => new(node.Position.X, node.Position.Y);

@@ -17,6 +17,7 @@ public sealed class EventSystem
     private SceneNode? _pressedNode;
     private Component? _dragTarget;
     private Vector2 _pressPosition;
+    private readonly HashSet<Key> _heldKeys = [];
 
     internal EventSystem(GameWorld world)
     {
@@ -50,8 +51,14 @@ public sealed class EventSystem
     /// <summary>Queues a release of the pointer at the canvas position.</summary>
     public void PointerUp(Vector2 position) => _queue.Enqueue(new InputEvent(InputKind.PointerUp, position, Key.None));
 
-    /// <summary>Queues a key press.</summary>
-    public void KeyPress(Key key) => _queue.Enqueue(new InputEvent(InputKind.KeyPress, Vector2.Zero, key));
+    /// <summary>Queues a key press; <paramref name="control"/> when a Control key was held with it.</summary>
+    public void KeyPress(Key key, bool control = false) => _queue.Enqueue(new InputEvent(InputKind.KeyPress, Vector2.Zero, key, control));
+
+    /// <summary>Queues the release of a key.</summary>
+    public void KeyRelease(Key key) => _queue.Enqueue(new InputEvent(InputKind.KeyRelease, Vector2.Zero, key));
+
+    /// <summary>True from a key's press until its release.</summary>
+    public bool IsKeyHeld(Key key) => _heldKeys.Contains(key);
 
     /// <summary>
     /// Ends the drag under way, exactly as a release would (the handler's drag end runs with
@@ -107,7 +114,11 @@ public sealed class EventSystem
                     Up(e.Position);
                     break;
                 case InputKind.KeyPress:
-                    PressKey(e.Key);
+                    _heldKeys.Add(e.Key);
+                    PressKey(e.Key, e.Control);
+                    break;
+                case InputKind.KeyRelease:
+                    _heldKeys.Remove(e.Key);
                     break;
             }
         }
@@ -195,19 +206,20 @@ public sealed class EventSystem
         _pressedNode = null;
     }
 
-    private void PressKey(Key key)
+    private void PressKey(Key key, bool control)
     {
         Button? found = null;
         var modal = _world.ActiveModal();
         var roots = modal is not null ? [modal] : new[] { _world.SceneRoot, _world.OverlayRoot };
         foreach (var root in roots)
         {
-            FindShortcut(root, key, ref found);
+            FindShortcut(root, key, control, ref found);
         }
         found?.Click();
     }
 
-    private static void FindShortcut(SceneNode node, Key key, ref Button? found)
+    // A key pressed with Control reaches only the buttons that ask for Control, and the other way round.
+    private static void FindShortcut(SceneNode node, Key key, bool control, ref Button? found)
     {
         if (!node.ActiveSelf)
         {
@@ -215,14 +227,14 @@ public sealed class EventSystem
         }
         foreach (var component in node.Components)
         {
-            if (component is Button { IsDestroyed: false } button && button.Shortcut == key && button.IsUsable)
+            if (component is Button { IsDestroyed: false } button && button.Shortcut == key && button.ShortcutWithControl == control && button.IsUsable)
             {
                 found = button;
             }
         }
         foreach (var child in node.Children)
         {
-            FindShortcut(child, key, ref found);
+            FindShortcut(child, key, control, ref found);
         }
     }
 

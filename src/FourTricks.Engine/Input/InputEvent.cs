@@ -8,6 +8,7 @@ internal enum InputKind
     PointerDown,
     PointerUp,
     KeyPress,
+    KeyRelease,
 }
 
-internal readonly record struct InputEvent(InputKind Kind, Vector2 Position, Key Key);
+internal readonly record struct InputEvent(InputKind Kind, Vector2 Position, Key Key, bool Control = false);

@@ -14,6 +14,9 @@ public sealed class Button : Component
     /// <summary>The key that presses the button, if any.</summary>
     public Key? Shortcut { get; set; }
 
+    /// <summary>True when the shortcut is the key pressed together with Control.</summary>
+    public bool ShortcutWithControl { get; set; }
+
     /// <summary>Tint while nothing happens.</summary>
     public Rgba NormalColor { get; set; } = Rgba.White;
 
@@ -31,7 +34,8 @@ public sealed class Button : Component
 
     internal bool Hovered { get; set; }
 
-    internal bool Pressed { get; set; }
+    /// <summary>True while the pointer holds the button down.</summary>
+    public bool Pressed { get; internal set; }
 
     /// <summary>Adds an action to run on a click.</summary>
     public void AddListener(Action action) => _onClick.Add(action);

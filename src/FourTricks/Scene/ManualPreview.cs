@@ -47,7 +47,7 @@ public sealed class ManualPreview : Component
             World.Log.Write($"Manual preview: {string.Join(", ", previewed)}");
             // The caption is worded once per change of hand: this runs every frame.
             _words = _shown.Count == 4 ? "Manual play lays all four"
-                : _pick is { } changed ? $"Manual play lays: {KindName(changed.Kind)}"
+                : _pick is { } changed ? $"Manual play lays: {SeatWords.KindName(changed.Kind)}"
                 : "";
         }
 
@@ -125,15 +125,4 @@ public sealed class ManualPreview : Component
         }
         return true;
     }
-
-    internal static string KindName(GroupKind kind) => kind switch
-    {
-        GroupKind.Troy => "Troy",
-        GroupKind.Wheel => "Wheel",
-        GroupKind.ColorRun => "Color run",
-        GroupKind.Run => "Run",
-        GroupKind.Color => "Color",
-        GroupKind.Pair => "Pair",
-        _ => "High cards",
-    };
 }

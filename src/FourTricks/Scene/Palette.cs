@@ -35,6 +35,12 @@ public static class Palette
     /// <summary>Body of a panel.</summary>
     public static readonly Rgba PanelBody = new(24, 40, 32);
 
+    /// <summary>A seat's table area.</summary>
+    public static readonly Rgba SeatArea = new(0, 0, 0, 34);
+
+    /// <summary>The table area of the seat that took the trick.</summary>
+    public static readonly Rgba WinnerArea = new(255, 212, 112, 40);
+
     /// <summary>Full-screen dimming behind a panel.</summary>
     public static readonly Rgba Backdrop = new(0, 0, 0, 150);
 }

@@ -23,29 +23,43 @@ public static class TableLayout
     // Computer seats: a face-down row at the top, columns at the sides, shrunk so the table stays open.
     public const float SeatHandScale = 0.62f;
     public const float SeatHandStep = 58f;
-    public static readonly Vector2 UpHand = new(960f, 150f);
+    public static readonly Vector2 UpHand = new(960f, 138f);
     public static readonly Vector2 LeftHand = new(120f, 545f);
     public static readonly Vector2 RightHand = new(1800f, 545f);
 
     // Where each seat's group lands, and the four places inside that area.
-    public static readonly Vector2 PlayerArea = new(960f, 700f);
-    public static readonly Vector2 UpArea = new(960f, 380f);
+    public static readonly Vector2 PlayerArea = new(960f, 720f);
+    public static readonly Vector2 UpArea = new(960f, 355f);
     public static readonly Vector2 LeftArea = new(510f, 540f);
     public static readonly Vector2 RightArea = new(1410f, 540f);
     public static readonly Vector2 AreaSize = new(440f, 230f);
     public static readonly float[] PlaceOffsets = [-150f, -50f, 50f, 150f];
 
     // Seat captions beside the table areas.
-    public static readonly Vector2 PlayerLabel = new(590f, 800f);
-    public static readonly Vector2 UpLabel = new(960f, 236f);
-    public static readonly Vector2 LeftLabel = new(510f, 690f);
-    public static readonly Vector2 RightLabel = new(1410f, 690f);
+    public static readonly Vector2 PlayerLabel = new(580f, 800f);
+    public static readonly Vector2 UpLabel = new(960f, 212f);
+    public static readonly Vector2 LeftLabel = new(510f, 720f);
+    public static readonly Vector2 RightLabel = new(1410f, 720f);
+
+    /// <summary>How far below its area's centre a laid group's kind is written (clear of the turned cards).</summary>
+    public const float KindBelowArea = 139f;
+    public static readonly Vector2 KindSize = new(400f, 34f);
+
+    // The top-left column under the deal's number: who took the trick, the last-trick and sorting buttons.
+    public static readonly Vector2 TrickResult = new(390f, 240f);
+    public static readonly Vector2 HudButtonSize = new(250f, 42f);
+    public static readonly Vector2 LastTrickButton = new(390f, 294f);
+    public static readonly Vector2 SortNumberButton = new(390f, 342f);
+    public static readonly Vector2 SortSuitButton = new(390f, 390f);
 
     // The piles the tricks are collected to, beside each seat's hand.
     public static readonly Vector2 PlayerPile = new(125f, 975f);
     public static readonly Vector2 UpPile = new(1330f, 215f);
     public static readonly Vector2 LeftPile = new(125f, 190f);
     public static readonly Vector2 RightPile = new(1795f, 190f);
+
+    /// <summary>The count shown over each pile.</summary>
+    public static readonly Vector2 PileBadgeSize = new(64f, 40f);
 
     /// <summary>Scale the human's laid cards grow to (the computer seats use their own 1.2).</summary>
     public static readonly Vector3 PlayerLaidScale = new(1.2f, 1.2f, 1.2f);
@@ -54,8 +68,8 @@ public static class TableLayout
     public const float PlayerLaySpeed = 900f;
 
     // The winner arrow sits in the middle of the table.
-    public static readonly Vector2 ArrowCentre = new(960f, 540f);
-    public static readonly Vector2 ArrowSize = new(150f, 84f);
+    public static readonly Vector2 ArrowCentre = new(960f, 553f);
+    public static readonly Vector2 ArrowSize = new(84f, 48f);
 
     // The main action buttons, a column in the bottom-right corner.
     public static readonly Vector2 ActionButtonSize = new(270f, 66f);

@@ -38,6 +38,7 @@ public static class TableSceneBuilder
         gm.winPosition_Up = Pile(world, canvas, "winPosition_Up", UpPile);
         gm.winPosition_Left = Pile(world, canvas, "winPosition_Left", LeftPile);
         gm.UnnecessaryCardsParent = UiKit.Node(world, canvas, "UnnecessaryCardsParent", Vector2.Zero, Vector2.Zero);
+        BuildPileCounts(world, canvas, gm, back);
 
         var arrow = UiKit.Node(world, canvas, "WinArrow", ArrowCentre, ArrowSize);
         gm.WinArrowImage = arrow.AddComponent(new RawImage { Texture = new Sprite(SpriteKeys.Arrow), Color = Palette.Gold, CatchesPointer = false });
@@ -45,12 +46,15 @@ public static class TableSceneBuilder
 
         var newDeal = BuildActionButtons(world, canvas, gm, player, [right, up, left]);
         var dealText = BuildHud(world, canvas, gm);
+        var history = TrickViewsBuilder.BuildCaptions(world, canvas, gm);
+        var lastTrick = TrickViewsBuilder.BuildHandButtons(world, canvas, gm);
         ScoreboardBuilder.Build(world, canvas, gm);
         var keeper = ShellSceneBuilder.Build(world, gm, gm.scoreboard);
         keeper.NewDeal = newDeal;
         keeper.DealText = dealText;
         // Replay sits by the deal's number: it deals that number again.
         UiKit.Button(world, canvas, "Button_Replay", "Replay (D)", ReplayButton, new Vector2(170f, 40f), keeper.Replay, Key.D, fontSize: 22f);
+        TrickViewsBuilder.BuildLastTrickPanel(world, gm, history, lastTrick);
     }
 
     private static void BuildFelt(GameWorld world)
@@ -116,19 +120,54 @@ public static class TableSceneBuilder
         seat.SitAt(area.Area, area.Places, gm);
         for (var k = 0; k < 13; k++)
         {
-            var view = UiKit.Node(world, handPos, $"{seatName}Card{k}", new Vector2((k - 6) * SeatHandStep, 0f), CardSize);
+            var view = UiKit.Node(world, handPos, $"{seatName}Card{k}", Vector2.Zero, CardSize);
             view.AddComponent(new Image { Sprite = back, Shadow = ShadowKind.Soft, CatchesPointer = false });
             view.AddComponent(new CardDisplay());
             seat.myHandTransform.Add(view);
         }
+        LineUpHand(seat);
         return seat;
+    }
+
+    /// <summary>
+    /// Puts a computer seat's face-down views back in their row under the seat's hand place.
+    /// A new deal brings them back to that node keeping the place where the last pile left
+    /// them; this lines them up again, so every deal starts with the same row of backs.
+    /// </summary>
+    public static void LineUpHand(AI_Player seat)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        for (var k = 0; k < seat.myHandTransform.Count; k++)
+        {
+            var view = seat.myHandTransform[k];
+            if (ReferenceEquals(view.Parent, seat.myHandPos))
+            {
+                view.LocalPosition = new Vector3((k - 6) * SeatHandStep, 0f, 0f);
+                view.SiblingIndex = k;
+            }
+        }
+    }
+
+    // Each pile's count sits on a small badge over the stack; drawn after the collected cards.
+    private static void BuildPileCounts(GameWorld world, SceneNode canvas, GameManager gm, Sprite back)
+    {
+        SceneNode[] at = [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
+        var counts = new Text[4];
+        for (var s = 0; s < 4; s++)
+        {
+            var badge = UiKit.Node(world, canvas, $"PileCount_{SeatNames.Order[s]}", new Vector2(at[s].Position.X, at[s].Position.Y), PileBadgeSize);
+            badge.AddComponent(new Image { Color = new Rgba(0, 0, 0, 170), CornerRadius = PileBadgeSize.Y / 2f, Outline = Palette.FeltLine, CatchesPointer = false });
+            counts[s] = UiKit.Label(world, badge, $"PileCountText_{SeatNames.Order[s]}", "", Vector2.Zero, PileBadgeSize, 26f, Palette.Ink);
+            badge.SetActive(false);
+        }
+        canvas.AddComponent(new WonPiles { GameManager = gm, BackTexture = back, Counts = counts });
     }
 
     private static (SceneNode Area, SceneNode[] Places) TableArea(GameWorld world, SceneNode canvas, string seat, Vector2 centre)
     {
         var area = UiKit.Node(world, canvas, "TableTop_" + seat, centre, AreaSize);
         area.Tag = seat;
-        area.AddComponent(new Image { Color = new Rgba(0, 0, 0, 34), CornerRadius = 24f, Outline = Palette.FeltLine, CatchesPointer = false });
+        area.AddComponent(new Image { Color = Palette.SeatArea, CornerRadius = 24f, Outline = Palette.FeltLine, CatchesPointer = false });
         var places = new SceneNode[4];
         for (var i = 0; i < 4; i++)
         {
@@ -153,6 +192,7 @@ public static class TableSceneBuilder
             foreach (var seat in computers)
             {
                 seat.InitalGameVisualAgain();
+                LineUpHand(seat);
             }
         }
 

@@ -28,20 +28,7 @@ public partial class GameManager
 
     public void CalculateCardsScore()
     {
-        var groups = new Dictionary<string, List<Card>>(StringComparer.Ordinal);
-        foreach (var seat in SeatNames.Order)
-        {
-            groups[seat] = [];
-        }
-        for (var i = 0; i < cardsOnTble.Count; i++)
-        {
-            var view = cardsOnTble[i];
-            var tag = view.Parent?.Tag;
-            if (tag is not null && groups.TryGetValue(tag, out var group) && view.GetComponent<CardDisplay>()?.card is { } card)
-            {
-                group.Add(card);
-            }
-        }
+        var groups = TableGroups.Read(cardsOnTble);
 
         // The human's group is valued sorted; the computer seats' groups as they were laid.
         var human = groups[SeatNames.Player];

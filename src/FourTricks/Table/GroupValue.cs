@@ -16,9 +16,14 @@ public static class GroupValue
         _ => 0,
     };
 
-    /// <summary>The kind a group of three counts as, for showing it to the player.</summary>
+    /// <summary>The kind a group of three or four counts as, for showing it to the player.</summary>
     public static GroupKind KindOf(IReadOnlyList<Card> cards)
     {
+        ArgumentNullException.ThrowIfNull(cards);
+        if (cards.Count == 4)
+        {
+            return KindOfFour(cards);
+        }
         if (cards.Count != 3)
         {
             return GroupKind.HighCards;
@@ -46,6 +51,34 @@ public static class GroupValue
             return GroupKind.Color;
         }
         return a == b ? GroupKind.Pair : GroupKind.HighCards;
+    }
+
+    // The same tests, in the same order, as the value of a group of four.
+    private static GroupKind KindOfFour(IReadOnlyList<Card> cards)
+    {
+        int a = N(cards[0]), b = N(cards[1]), c = N(cards[2]), d = N(cards[3]);
+        var firstThreeSuited = SameSuit(cards, 0, 1, 2);
+        if (a == b && b == c)
+        {
+            return GroupKind.Troy;
+        }
+        if (firstThreeSuited && Descending(a, b, c))
+        {
+            return GroupKind.ColorRun;
+        }
+        if (firstThreeSuited && Wheel(a, b, c))
+        {
+            return GroupKind.Wheel;
+        }
+        if (Descending(a, b, c) || Descending(b, c, d) || Wheel(a, b, c) || Wheel(b, c, d))
+        {
+            return GroupKind.Run;
+        }
+        if (firstThreeSuited || SameSuit(cards, 1, 2, 3) || SameSuit(cards, 0, 2, 3) || SameSuit(cards, 0, 1, 3))
+        {
+            return GroupKind.Color;
+        }
+        return a == b || b == c || c == d ? GroupKind.Pair : GroupKind.HighCards;
     }
 
     private static int OfThree(int a, int b, int c, bool suited)

@@ -81,7 +81,7 @@ public class ManualPreviewTests
             var at = laidViews.Select(v => before.IndexOf(v)).Order().ToList();
             Assert.Equal(Enumerable.Range(at[0], laid.Count), at);
             Assert.Equal(Span(xs, laidViews), (glowAt, glowSize));
-            Assert.Equal(laid.Count == 4 ? "Manual play lays all four" : "Manual play lays: " + ManualPreview.KindName(GroupValue.KindOf(laid)), caption);
+            Assert.Equal(laid.Count == 4 ? "Manual play lays all four" : "Manual play lays: " + SeatWords.KindName(GroupValue.KindOf(laid)), caption);
 
             table.Host.PressKey(Key.Space);
             table.Host.RunFrames(1);

@@ -1,0 +1,119 @@
+using FourTricks.Cards;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// Sorts the human's hand on screen by number or by suit in one move, and undoes the last
+/// rearrangements (sorts and drops alike) until the next trick starts. Only the order shown
+/// changes, which is the order manual play reads; the cards and the arranged hand stay.
+/// </summary>
+public sealed class HandSorter : Component
+{
+    public required GameManager GameManager { get; init; }
+
+    // Suits in turn by colour: spades, hearts, clubs, diamonds.
+    private static readonly CardType[] SuitOrder = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
+
+    private readonly List<List<SceneNode>> _undo = [];
+    private readonly List<SceneNode> _settled = [];
+    private readonly List<SceneNode> _now = [];
+
+    /// <summary>How many rearrangements Ctrl+Z can take back.</summary>
+    public int UndoDepth => _undo.Count;
+
+    /// <summary>High to low; a number's cards in suit order.</summary>
+    public void SortByNumber() => Rearrange(views => views.OrderByDescending(v => (int)CardOf(v).number).ThenBy(v => Suit(CardOf(v))));
+
+    /// <summary>Suit by suit, each high to low.</summary>
+    public void SortBySuit() => Rearrange(views => views.OrderBy(v => Suit(CardOf(v))).ThenByDescending(v => (int)CardOf(v).number));
+
+    /// <summary>Puts the hand back as it was before the last rearrangement.</summary>
+    public void Undo()
+    {
+        if (_undo.Count == 0 || !CanRearrange(out var hand))
+        {
+            return;
+        }
+        var before = _undo[^1];
+        _undo.RemoveAt(_undo.Count - 1);
+        Apply(hand, before);
+        _settled.Clear();
+        _settled.AddRange(before);
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager;
+        var hand = gm.humanPlayer.playerHandCanvas;
+        if (gm.TrickUnderWay)
+        {
+            _undo.Clear();
+        }
+        if (World.Events.IsDragging)
+        {
+            return;
+        }
+        Views(hand, _now);
+        if (_now.Count != _settled.Count || _now.Except(_settled).Any())
+        {
+            // Other cards: a trick took some, or a new deal dealt new ones.
+            _undo.Clear();
+        }
+        else if (!_now.SequenceEqual(_settled))
+        {
+            _undo.Add([.. _settled]);
+        }
+        else
+        {
+            return;
+        }
+        _settled.Clear();
+        _settled.AddRange(_now);
+    }
+
+    private void Rearrange(Func<List<SceneNode>, IEnumerable<SceneNode>> order)
+    {
+        if (!CanRearrange(out var hand))
+        {
+            return;
+        }
+        Views(hand, _now);
+        Apply(hand, [.. order(_now)]);
+    }
+
+    // As with dragging: not while a trick is being played, nor in the middle of a drag.
+    private bool CanRearrange(out SceneNode hand)
+    {
+        hand = GameManager.humanPlayer.playerHandCanvas;
+        return !GameManager.TrickUnderWay && !World.Events.IsDragging;
+    }
+
+    private static void Apply(SceneNode hand, List<SceneNode> order)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (ReferenceEquals(order[i].Parent, hand))
+            {
+                order[i].SiblingIndex = i;
+            }
+        }
+    }
+
+    private static void Views(SceneNode hand, List<SceneNode> into)
+    {
+        into.Clear();
+        foreach (var view in hand.Children)
+        {
+            if (view.GetComponent<CardDisplay>()?.card is not null)
+            {
+                into.Add(view);
+            }
+        }
+    }
+
+    private static Card CardOf(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;
+
+    private static int Suit(Card card) => Array.IndexOf(SuitOrder, card.type);
+}

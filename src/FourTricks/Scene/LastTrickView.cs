@@ -1,0 +1,85 @@
+using System.Globalization;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// While its key or its button is held, shows the last trick that has left the table over
+/// the table: every seat's group with its kind, and who took it for how many points. In the
+/// first trick of a deal that is the previous deal's last trick; before any, it says so.
+/// </summary>
+public sealed class LastTrickView : Component
+{
+    public required TrickHistory History { get; init; }
+
+    public required GameManager GameManager { get; init; }
+
+    public required Button Button { get; init; }
+
+    public Key Key { get; init; } = Key.L;
+
+    public required SceneNode Panel { get; init; }
+
+    public required Text Title { get; init; }
+
+    public required Text Footer { get; init; }
+
+    /// <summary>Per seat ("Player", "Right", "Up", "Left"): its name, its four card places and its kind.</summary>
+    public required IReadOnlyList<Text> Names { get; init; }
+
+    public required IReadOnlyList<IReadOnlyList<Image>> Cards { get; init; }
+
+    public required IReadOnlyList<Text> Kinds { get; init; }
+
+    private TrickRecord? _filled;
+
+    /// <summary>True while the last trick is being shown.</summary>
+    public bool Showing => Panel.ActiveSelf;
+
+    protected override void Update()
+    {
+        var panel = Panel;
+        var held = (World.Events.IsKeyHeld(Key) || Button.Pressed) && World.ActiveModal() is null;
+        var opening = held && !panel.ActiveSelf;
+        if (panel.ActiveSelf != held)
+        {
+            panel.SetActive(held);
+        }
+        if (opening || (held && !ReferenceEquals(_filled, History.Previous)))
+        {
+            Fill(History.Previous);
+        }
+    }
+
+    private void Fill(TrickRecord? trick)
+    {
+        _filled = trick;
+        // Four-card groups and a full hand again: the last trick was the previous deal's.
+        var earlierDeal = trick is not null && trick.Groups.Any(g => g.Cards.Count == 4)
+            && GameManager.humanPlayer.playerHandCanvas.ChildCount == 13;
+        Title.Content = earlierDeal ? "Last trick of the previous deal" : "Last trick";
+        Footer.Content = trick is null
+            ? "No trick has been played yet in this game."
+            : $"{SeatWords.Name(trick.Winner)} took it: {trick.Points.ToString(CultureInfo.InvariantCulture)} points";
+        for (var s = 0; s < 4; s++)
+        {
+            var seat = SeatNames.Order[s];
+            var group = trick?.GroupOf(seat);
+            var wins = trick?.Winner == seat;
+            Names[s].Node.SetActive(trick is not null);
+            Names[s].Content = SeatWords.Name(seat);
+            Names[s].Color = wins ? Palette.Gold : Palette.Ink;
+            Kinds[s].Node.SetActive(trick is not null);
+            Kinds[s].Content = group is null ? "" : wins ? $"{SeatWords.KindName(group.Kind)}  ·  wins" : SeatWords.KindName(group.Kind);
+            Kinds[s].Color = wins ? Palette.Gold : Palette.InkSoft;
+            for (var c = 0; c < 4; c++)
+            {
+                var image = Cards[s][c];
+                var card = group is not null && c < group.Cards.Count ? group.Cards[c] : null;
+                image.Node.SetActive(card is not null);
+                image.Sprite = card?.artWork;
+            }
+        }
+    }
+}

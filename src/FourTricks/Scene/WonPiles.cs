@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// Shows each seat's won cards as one tidy stack on its pile, face down, with a count. It only
+/// shows: the collection flies the cards and closes the trick; once a trick has closed, its
+/// cards (also those the collection left short of the pile) are gathered here. A collected
+/// card turns face down as it reaches the pile.
+/// </summary>
+public sealed class WonPiles : Component
+{
+    public required GameManager GameManager { get; init; }
+
+    public required Sprite BackTexture { get; init; }
+
+    /// <summary>Each seat's count, in the order "Player", "Right", "Up", "Left".</summary>
+    public required IReadOnlyList<Text> Counts { get; init; }
+
+    // The stack's cards at this scale fit inside the pile's frame with room for the thickness.
+    public const float StackScale = 1f;
+    private const float GatherSpeed = 2000f;
+    private const float TurnSpeed = 900f;
+    private const int CardsPerStep = 6;
+    private const float StepOffset = 1f;
+
+    private readonly List<SceneNode>[] _piles = [[], [], [], []];
+    private readonly List<SceneNode> _trick = [];
+    private int _trickWinner = -1;
+
+    /// <summary>The cards resting on a seat's pile, bottom first.</summary>
+    public IReadOnlyList<SceneNode> PileOf(string seat) => _piles[SeatNames.Order.ToList().IndexOf(seat)];
+
+    protected override void Update()
+    {
+        var gm = GameManager;
+        var collected = gm.UnnecessaryCardsParent;
+        var piles = Piles(gm);
+        var winner = WinnerIndex(gm);
+        if (winner >= 0)
+        {
+            _trickWinner = winner;
+            if (_trick.Count != gm.cardsOnTble.Count)
+            {
+                _trick.Clear();
+                _trick.AddRange(gm.cardsOnTble);
+            }
+        }
+
+        foreach (var pile in _piles)
+        {
+            // A new deal takes the cards back into the hands.
+            pile.RemoveAll(view => !ReferenceEquals(view.Parent, collected));
+        }
+        foreach (var view in collected.Children)
+        {
+            if (gm.cardsOnTble.Contains(view))
+            {
+                // Still flying: it turns face down once it reaches the pile.
+                if (winner >= 0 && Points.Distance(view.Position, piles[winner].Position) < 0.1f)
+                {
+                    FaceDown(view);
+                }
+                continue;
+            }
+            if (InAnyPile(view))
+            {
+                continue;
+            }
+            var seat = _trick.Contains(view) && _trickWinner >= 0 ? _trickWinner : Nearest(piles, view.Position);
+            _piles[seat].Add(view);
+        }
+        for (var s = 0; s < 4; s++)
+        {
+            Tidy(_piles[s], piles[s]);
+            ShowCount(Counts[s], _piles[s].Count);
+        }
+    }
+
+    private void Tidy(List<SceneNode> pile, SceneNode at)
+    {
+        for (var i = 0; i < pile.Count; i++)
+        {
+            var view = pile[i];
+            // A little thickness, up and to the left, as cards stack up.
+            var lift = Math.Min(i / CardsPerStep, 4) * StepOffset;
+            var slot = at.Position - new Vector3(lift, lift, 0f);
+            var dt = DeltaTime;
+            if (view.Position != slot)
+            {
+                view.Position = Points.MoveTowards(view.Position, slot, GatherSpeed * dt);
+            }
+            var scale = new Vector3(StackScale, StackScale, 1f);
+            if (view.LocalScale != scale)
+            {
+                view.LocalScale = Points.MoveTowards(view.LocalScale, scale, 6f * dt);
+            }
+            if (view.LocalEulerAngles != Vector3.Zero)
+            {
+                view.LocalEulerAngles = Points.RotateTowards(view.LocalEulerAngles, Vector3.Zero, TurnSpeed * dt);
+            }
+            if (Points.Distance(view.Position, slot) < 0.1f)
+            {
+                FaceDown(view);
+            }
+        }
+    }
+
+    private void FaceDown(SceneNode view)
+    {
+        if (view.GetComponent<Image>() is { } image && !ReferenceEquals(image.Sprite, BackTexture))
+        {
+            image.Sprite = BackTexture;
+        }
+    }
+
+    private static void ShowCount(Text count, int cards)
+    {
+        var words = cards.ToString(CultureInfo.InvariantCulture);
+        if (count.Content != words)
+        {
+            count.Content = words;
+        }
+        var badge = count.Node.Parent ?? count.Node;
+        if (badge.ActiveSelf != cards > 0)
+        {
+            badge.SetActive(cards > 0);
+        }
+    }
+
+    private bool InAnyPile(SceneNode view)
+    {
+        foreach (var pile in _piles)
+        {
+            if (pile.Contains(view))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static int Nearest(SceneNode[] piles, Vector3 position)
+    {
+        var best = 0;
+        for (var s = 1; s < piles.Length; s++)
+        {
+            if (Points.Distance(piles[s].Position, position) < Points.Distance(piles[best].Position, position))
+            {
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static SceneNode[] Piles(GameManager gm) =>
+        [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
+
+    private static int WinnerIndex(GameManager gm) =>
+        gm.winner_Player ? 0 : gm.winner_Right ? 1 : gm.winner_Up ? 2 : gm.winner_Left ? 3 : -1;
+}
