@@ -41,6 +41,11 @@ public static class TableGroups
             return null;
         }
         var groups = Read(gm.cardsOnTble);
+        if (groups.Values.Sum(g => g.Count) != gm.cardsOnTble.Count)
+        {
+            // Already on their way to the pile: the seats' groups lie consecutive in laying order.
+            groups = InLayingOrder(gm.cardsOnTble, gm.triggerLastPlayer);
+        }
         var seats = new List<SeatGroup>();
         foreach (var seat in SeatNames.Order)
         {
@@ -52,5 +57,22 @@ public static class TableGroups
             seats.Add(new SeatGroup(seat, cards, GroupValue.KindOf(cards)));
         }
         return new TrickRecord(seats, winner, gm.CalculateScoreboard(gm.cardsOnTble));
+    }
+
+    // The seat after the one that laid last led; each seat's group follows the one before.
+    private static Dictionary<string, List<Card>> InLayingOrder(List<SceneNode> views, string? lastSeat)
+    {
+        var order = SeatNames.Order.ToList();
+        var leader = (order.IndexOf(lastSeat ?? SeatNames.Left) + 1) % 4;
+        var size = views.Count / 4;
+        var groups = order.ToDictionary(seat => seat, _ => new List<Card>(), StringComparer.Ordinal);
+        for (var i = 0; i < size * 4; i++)
+        {
+            if (views[i].GetComponent<CardDisplay>()?.card is { } card)
+            {
+                groups[order[(leader + (i / size)) % 4]].Add(card);
+            }
+        }
+        return groups;
     }
 }

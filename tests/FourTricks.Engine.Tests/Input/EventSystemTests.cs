@@ -313,4 +313,35 @@ public class EventSystemTests
         _host.RunFrames(1);
         Assert.Equal(["inside.click", "inside.click", "outside.click", "outside.click"], _journal.Entries);
     }
+
+    [Fact]
+    public void A_key_counts_as_held_from_its_press_to_its_release()
+    {
+        Assert.False(World.Events.IsKeyHeld(Key.L));
+        _host.PressKey(Key.L);
+        _host.RunFrames(1);
+        Assert.True(World.Events.IsKeyHeld(Key.L));
+        Assert.False(World.Events.IsKeyHeld(Key.K));
+        _host.RunFrames(3);
+        Assert.True(World.Events.IsKeyHeld(Key.L));
+        _host.ReleaseKey(Key.L);
+        _host.RunFrames(1);
+        Assert.False(World.Events.IsKeyHeld(Key.L));
+    }
+
+    [Fact]
+    public void A_key_with_Control_presses_only_the_buttons_that_ask_for_Control()
+    {
+        var plain = Scene.ButtonBox(World, "plain", Centre, _journal);
+        plain.Shortcut = Key.Z;
+        var control = Scene.ButtonBox(World, "control", new Vector2(400f, 400f), _journal);
+        control.Shortcut = Key.Z;
+        control.ShortcutWithControl = true;
+
+        _host.PressKey(Key.Z, control: true);
+        _host.RunFrames(1);
+        _host.PressKey(Key.Z);
+        _host.RunFrames(1);
+        Assert.Equal(["control.click", "plain.click"], _journal.Entries);
+    }
 }

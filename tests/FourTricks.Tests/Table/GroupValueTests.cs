@@ -61,6 +61,29 @@ public class GroupValueTests
     [InlineData("KA K9 K5", GroupKind.Color)]
     [InlineData("S9 K9 U4", GroupKind.Pair)]
     [InlineData("SK K5 U5", GroupKind.HighCards)]
+    [InlineData("UJ SJ K4", GroupKind.Pair)]
+    [InlineData("UQ SJ KJ", GroupKind.HighCards)]
+    [InlineData("UA SJ KJ", GroupKind.HighCards)]
+    [InlineData("S8 K8 U8 M3", GroupKind.Troy)]
+    [InlineData("U9 U8 U7 S4", GroupKind.ColorRun)]
+    [InlineData("UA U3 U2 S7", GroupKind.Wheel)]
+    [InlineData("SK K9 K8 M7", GroupKind.Run)]
+    [InlineData("KK K9 K4 S2", GroupKind.Color)]
+    [InlineData("SJ K9 K6 K3", GroupKind.Color)]
+    [InlineData("SJ KJ U7 M2", GroupKind.Pair)]
+    [InlineData("SJ K7 U2 M2", GroupKind.Pair)]
+    [InlineData("SK K9 U6 M2", GroupKind.HighCards)]
     public void The_kind_shown_to_the_player_matches_the_value_row(string cards, GroupKind kind) =>
         Assert.Equal(kind, GroupValue.KindOf(HandNotation.Parse(cards)));
+
+    // Each kind of four ranks between the kinds above and below it, as the values say.
+    [Fact]
+    public void Kinds_of_four_follow_the_order_of_the_values()
+    {
+        string[] strongestFirst = ["S8 K8 U8 M3", "U9 U8 U7 S4", "SK K9 K8 M7", "KK K9 K4 S2", "SJ KJ U7 M2", "SK K9 U6 M2"];
+        var kinds = strongestFirst.Select(c => GroupValue.KindOf(HandNotation.Parse(c))).ToList();
+        var values = strongestFirst.Select(c => GroupValue.Of(HandNotation.Parse(c))).ToList();
+        Assert.Equal(kinds.OrderBy(k => k), kinds);
+        Assert.Equal(values.OrderByDescending(v => v), values);
+    }
 }

@@ -1,0 +1,88 @@
+using FourTricks.Cards;
+using FourTricks.Engine;
+using FourTricks.Scene;
+using FourTricks.Table;
+using FourTricks.Tests.Fixtures;
+
+namespace FourTricks.Tests.Scene;
+
+public class HandSorterTests
+{
+    private static List<Card> Shown(TableFixture table) => GameManager.HandCards(table.Hand);
+
+    private static void Press(TableFixture table, Key key, bool control = false)
+    {
+        table.Host.PressKey(key, control);
+        table.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void N_sorts_by_number_U_by_suit_and_only_the_order_on_screen_changes()
+    {
+        var table = new TableFixture(seed: 11);
+        var arranged = table.Human.playerHand.ToList();
+        var dealt = Shown(table);
+
+        Press(table, Key.N);
+        var byNumber = Shown(table);
+        Assert.Equal(dealt.OrderBy(c => c.GetHashCode()), byNumber.OrderBy(c => c.GetHashCode()));
+        Assert.Equal(byNumber.Select(c => (int)c.number).OrderByDescending(n => n), byNumber.Select(c => (int)c.number));
+
+        Press(table, Key.U);
+        var bySuit = Shown(table);
+        var suits = bySuit.Select(c => c.type).ToList();
+        // Each suit's cards lie together, high to low.
+        Assert.Equal(suits.Distinct().Count(), suits.Zip(suits.Skip(1)).Count(p => p.First != p.Second) + 1);
+        foreach (var suit in bySuit.GroupBy(c => c.type))
+        {
+            Assert.Equal(suit.Select(c => (int)c.number).OrderByDescending(n => n), suit.Select(c => (int)c.number));
+        }
+        Assert.Equal(arranged, table.Human.playerHand);
+    }
+
+    [Fact]
+    public void Ctrl_Z_takes_back_sorts_and_drops_one_by_one_until_the_trick_starts()
+    {
+        var table = new TableFixture(seed: 12);
+        var dealt = Shown(table);
+        Press(table, Key.N);
+        var byNumber = Shown(table);
+        var views = table.Hand.Children.ToList();
+        HandDrag.Hold(table.Host, views[0], HeadlessHost.CentreOf(views[5]) + new System.Numerics.Vector2(30f, 0f));
+        table.Host.PointerRelease(HeadlessHost.CentreOf(views[5]) + new System.Numerics.Vector2(30f, 0f));
+        table.Host.RunFrames(2);
+        var dropped = Shown(table);
+        Assert.NotEqual(byNumber, dropped);
+        Press(table, Key.Z); // Z alone does nothing
+        Assert.Equal(dropped, Shown(table));
+
+        Press(table, Key.Z, control: true);
+        Assert.Equal(byNumber, Shown(table));
+        Press(table, Key.Z, control: true);
+        Assert.Equal(dealt, Shown(table));
+        Press(table, Key.Z, control: true);
+        Assert.Equal(dealt, Shown(table));
+
+        // A sort, then the trick: what was laid cannot be taken back.
+        Press(table, Key.U);
+        table.Host.PressKey(Key.M);
+        table.RunUntilDecided();
+        var sorter = table.World.FindAll<HandSorter>().Single();
+        Assert.Equal(0, sorter.UndoDepth);
+        var afterTrick = Shown(table);
+        Press(table, Key.Z, control: true);
+        Assert.Equal(afterTrick, Shown(table));
+    }
+
+    [Fact]
+    public void Manual_play_lays_from_the_sorted_order()
+    {
+        var table = new TableFixture(seed: 13);
+        Press(table, Key.N);
+        var best = table.Manager.BestWindow(Shown(table), logSorts: false)!;
+        table.Host.PressKey(Key.M);
+        table.RunUntilDecided();
+        var laid = TableGroups.Read(table.Manager.cardsOnTble)[SeatNames.Player];
+        Assert.Equal(best.Cards.OrderBy(c => c.GetHashCode()), laid.OrderBy(c => c.GetHashCode()));
+    }
+}
