@@ -136,7 +136,7 @@ public class TableLayoutTests
                     $"{moment}: {Describe(view)} on {seat}'s pile lies at {min}-{max}, outside {frameMin}-{frameMax}");
                 Assert.Equal(SpriteKeys.CardBack, view.GetComponent<Image>()!.Sprite!.Key);
             }
-            var count = piles.counts[s]!;
+            var count = piles.Counts[s];
             Assert.Equal(pile.Count > 0, count.Node.ActiveInHierarchy);
             if (pile.Count > 0)
             {

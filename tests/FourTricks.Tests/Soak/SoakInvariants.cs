@@ -22,6 +22,7 @@ internal sealed class SoakInvariants
     private readonly HashSet<SceneNode> _views = new(ReferenceEqualityComparer.Instance);
     private int[]? _deal;
     private int[]? _totals;
+    private readonly List<int[]> _earlierTotals = [];
 
     public string? Check(GameWorld world, SoakTable table)
     {
@@ -54,7 +55,10 @@ internal sealed class SoakInvariants
         foreach (var view in views)
         {
             var card = view.GetComponent<CardDisplay>()?.card;
-            if (card is null || !ReferenceEquals(view.GetComponent<Image>()?.Sprite, card.artWork))
+            // A won card rests face down on its pile; everywhere else a view shows its card.
+            var sprite = view.GetComponent<Image>()?.Sprite;
+            var faceDownOnPile = ReferenceEquals(view.Parent, table.Manager.UnnecessaryCardsParent) && sprite?.Key == SpriteKeys.CardBack;
+            if (card is null || (!ReferenceEquals(sprite, card.artWork) && !faceDownOnPile))
             {
                 return $"view {view.Name} does not show its card";
             }
@@ -102,10 +106,20 @@ internal sealed class SoakInvariants
         if (_totals is not null && !totals.SequenceEqual(_totals) && !totals.All(t => t == 0))
         {
             var gained = totals.Select((t, i) => t - _totals[i]).ToArray();
-            if (gained.Sum() != 360 || gained.Any(g => g < 0) || !gained.SequenceEqual(_deal!))
+            // Replay deals a deal again from the totals it began with: totals seen before this game.
+            var replayed = _earlierTotals.Any(t => t.SequenceEqual(totals));
+            if (!replayed && (gained.Sum() != 360 || gained.Any(g => g < 0) || !gained.SequenceEqual(_deal!)))
             {
                 return $"totals moved from {string.Join(' ', _totals)} to {string.Join(' ', totals)}";
             }
+        }
+        if (totals.All(t => t == 0))
+        {
+            _earlierTotals.Clear();
+        }
+        if (_totals is null || !totals.SequenceEqual(_totals))
+        {
+            _earlierTotals.Add(totals);
         }
         (_deal, _totals) = (deal, totals);
 
