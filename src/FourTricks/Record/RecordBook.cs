@@ -107,7 +107,7 @@ public sealed class RecordBook
     /// <summary>The game on the table takes the finished deals of a continued or replayed game.</summary>
     public void TakeRows(IEnumerable<DealRow> rows)
     {
-        var copy = rows.Select(r => new DealRow { Number = r.Number, Scores = [.. r.Scores] }).ToList();
+        var copy = Copy(rows);
         _rows.Clear();
         _rows.AddRange(copy);
         _dealFinished = false;
@@ -266,7 +266,9 @@ public sealed class RecordBook
         Save();
     }
 
-    private List<DealRow> CopyRows() => _rows.Select(r => new DealRow { Number = r.Number, Scores = [.. r.Scores] }).ToList();
+    private List<DealRow> CopyRows() => Copy(_rows);
+
+    private static List<DealRow> Copy(IEnumerable<DealRow> rows) => rows.Select(r => new DealRow { Number = r.Number, Scores = [.. r.Scores] }).ToList();
 
     private void Save()
     {

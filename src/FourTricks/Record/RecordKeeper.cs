@@ -82,10 +82,7 @@ public sealed class RecordKeeper : Component
         }
         if (saved.Deals.Count == 0)
         {
-            // The first deal of a game is dealt when the scene starts; nothing else is lost.
-            Book.DealNextFrom(saved.DealNumber);
-            Book.ResumeAfterReload();
-            World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+            DealFirstAgain(saved.DealNumber);
             return;
         }
         var gm = GameManager;
@@ -112,9 +109,7 @@ public sealed class RecordKeeper : Component
         World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Record: deal {Book.DealOrdinal} dealt again."));
         if (rows.Count == 0)
         {
-            Book.DealNextFrom(Book.DealNumber);
-            Book.ResumeAfterReload();
-            World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
+            DealFirstAgain(Book.DealNumber);
             return;
         }
         Book.TakeRows(rows);
@@ -182,6 +177,15 @@ public sealed class RecordKeeper : Component
             ("Games won by Right / Up / Left", string.Create(c, $"{stats.RightWins} / {stats.UpWins} / {stats.LeftWins}")),
         ];
         return (string.Join('\n', lines.Select(l => l.Item1)), string.Join('\n', lines.Select(l => l.Item2)));
+    }
+
+    // A game's first deal is dealt when the scene starts: the scene starts again, dealing it
+    // from its number, and passes the start screen. Its totals were 0; nothing else is lost.
+    private void DealFirstAgain(int number)
+    {
+        Book.DealNextFrom(number);
+        Book.ResumeAfterReload();
+        World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
     }
 
     private void DealAgain(int number, IReadOnlyList<DealRow> rows)

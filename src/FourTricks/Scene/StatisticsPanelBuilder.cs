@@ -11,7 +11,7 @@ internal static class StatisticsPanelBuilder
 
     public static void Build(GameWorld world, RecordKeeper keeper)
     {
-        var size = new Vector2(1100f, 720f);
+        var size = new Vector2(1100f, 640f);
         var body = UiKit.ModalPanel(world, null, "StatisticsPanel", "Statistics", size);
         var lines = new Vector2(size.X - 120f, 9f * FontSize * 1.3f);
         var top = (-size.Y / 2f) + 130f + (lines.Y / 2f);
