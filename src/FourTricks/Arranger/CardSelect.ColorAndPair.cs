@@ -6,7 +6,11 @@ public sealed partial class CardSelect
 {
     internal void FindColor(List<Card> unsortedCards)
     {
-        List<Card>[] suits = [[], [], [], []];
+        var suits = _colorSuits;
+        foreach (var suit in suits)
+        {
+            suit.Clear();
+        }
         foreach (var card in unsortedCards)
         {
             suits[ColorOrder(card.type)].Add(card);
@@ -51,14 +55,12 @@ public sealed partial class CardSelect
         }
     }
 
-    private static int ColorOrder(CardType type) => type switch
-    {
-        CardType.Sinek => 0,
-        CardType.Maca => 1,
-        CardType.Karo => 2,
-        CardType.Kupa => 3,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
-    };
+    private static int ColorOrder(CardType type) =>
+        (uint)type < (uint)ColorOrderByType.Length ? ColorOrderByType[(int)type] : UnknownSuit<int>(type);
+
+    // Sinek 0, Maca 1, Karo 2, Kupa 3, indexed by the suit's own number: a table, since a switch
+    // on the suit of each dealt card would guess wrong half the time.
+    private static ReadOnlySpan<byte> ColorOrderByType => [0, 2, 3, 1];
 
     internal void FindPair(List<Card> unsortedCards)
     {

@@ -6,12 +6,16 @@ public sealed partial class CardSelect
 {
     internal void FindColorRun(List<Card> unsortedCards)
     {
+        // Indexed by the suit's own number: a lookup, where a switch on the suit of each dealt
+        // card would guess wrong half the time.
+        ReadOnlySpan<List<Card>> byType = [list_sinek, list_karo, list_kupa, list_maca];
         foreach (var card in unsortedCards)
         {
-            SuitList(card.type).Add(card);
+            var type = (int)card.type;
+            ((uint)type < (uint)byType.Length ? byType[type] : UnknownSuit<List<Card>>(card.type)).Add(card);
         }
 
-        List<Card>[] suits = [list_sinek, list_maca, list_karo, list_kupa];
+        ReadOnlySpan<List<Card>> suits = [list_sinek, list_maca, list_karo, list_kupa];
         foreach (var suit in suits)
         {
             if (suit.Count >= 3)
@@ -22,7 +26,8 @@ public sealed partial class CardSelect
 
         // Suits are scanned in the same order they are combined in, so one list holds every
         // suit's triples in the combined order.
-        var combined = new List<Card>();
+        var combined = _runTriples;
+        combined.Clear();
         foreach (var suit in suits)
         {
             if (suit.Count >= 3)
@@ -94,12 +99,7 @@ public sealed partial class CardSelect
         }
     }
 
-    private List<Card> SuitList(CardType type) => type switch
-    {
-        CardType.Sinek => list_sinek,
-        CardType.Maca => list_maca,
-        CardType.Karo => list_karo,
-        CardType.Kupa => list_kupa,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
-    };
+    // Out of line, so the suit lookups stay small.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static T UnknownSuit<T>(CardType type) => throw new ArgumentOutOfRangeException(nameof(type), type, null);
 }

@@ -13,9 +13,16 @@ public sealed partial class CardSelect
         }
 
         // Positions refer to the sorted hand as it was before any run was taken out.
-        var s = new List<Card>(unsortedCards);
+        var s = _runHand;
+        s.Clear();
+        s.AddRange(unsortedCards);
         var c = s.Count;
-        int N(int j) => (int)s[j].number;
+        // The numbers read once: every pattern below compares them many times over.
+        Span<int> numbers = c <= 64 ? stackalloc int[c] : new int[c];
+        for (var j = 0; j < c; j++)
+        {
+            numbers[j] = (int)s[j].number;
+        }
 
         for (var k = 0; k <= c - 3; k++)
         {
@@ -23,24 +30,24 @@ public sealed partial class CardSelect
             int second;
             int third;
             bool isRun;
-            if (N(k) == N(k + 1) + 1 && N(k) == N(k + 2) + 2)
+            if (numbers[k] == numbers[k + 1] + 1 && numbers[k] == numbers[k + 2] + 2)
             {
                 (second, third, isRun) = (k + 1, k + 2, true);
             }
-            else if (c >= k + 5 && N(k) == N(k + 1) && N(k + 2) != N(k + 3))
+            else if (c >= k + 5 && numbers[k] == numbers[k + 1] && numbers[k + 2] != numbers[k + 3])
             {
                 (second, third) = (k + 2, k + 3);
-                isRun = N(k) == N(k + 2) + 1 && N(k) == N(k + 3) + 2;
+                isRun = numbers[k] == numbers[k + 2] + 1 && numbers[k] == numbers[k + 3] + 2;
             }
-            else if (c >= k + 6 && N(k) == N(k + 1) && N(k + 2) == N(k + 3))
+            else if (c >= k + 6 && numbers[k] == numbers[k + 1] && numbers[k + 2] == numbers[k + 3])
             {
                 (second, third) = (k + 2, k + 4);
-                isRun = N(k) == N(k + 2) + 1 && N(k) == N(k + 4) + 2;
+                isRun = numbers[k] == numbers[k + 2] + 1 && numbers[k] == numbers[k + 4] + 2;
             }
-            else if (c >= k + 5 && N(k) != N(k + 1) && N(k + 1) == N(k + 2))
+            else if (c >= k + 5 && numbers[k] != numbers[k + 1] && numbers[k + 1] == numbers[k + 2])
             {
                 (second, third) = (k + 1, k + 3);
-                isRun = N(k) == N(k + 1) + 1 && N(k) == N(k + 3) + 2;
+                isRun = numbers[k] == numbers[k + 1] + 1 && numbers[k] == numbers[k + 3] + 2;
             }
             else
             {

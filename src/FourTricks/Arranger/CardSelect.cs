@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FourTricks.Cards;
 using FourTricks.Engine;
 
@@ -17,6 +18,11 @@ public sealed partial class CardSelect : Component
     public List<Card> list_karo = [];
     public List<Card> list_kupa = [];
     public List<Card> sortedColorRun = [];
+
+    // Working lists the finders reuse from hand to hand, so arranging allocates only its result.
+    private readonly List<Card> _runTriples = [];
+    private readonly List<Card> _runHand = [];
+    private readonly List<Card>[] _colorSuits = [[], [], [], []];
 
     public List<Card> Sorter(List<Card> unsortedCards)
     {
@@ -59,9 +65,87 @@ public sealed partial class CardSelect : Component
     // with it before valuing it.
     internal static void SortDescending(List<Card> cards)
     {
-        for (var a = 0; a < cards.Count; a++)
+        // The exchanges run over the list's own storage: the list's length never changes here.
+        var span = CollectionsMarshal.AsSpan(cards);
+        if (span.Length > MaxKeyedSort)
         {
-            for (var b = a; b < cards.Count; b++)
+            Exchange(span);
+            return;
+        }
+        // The same exchanges made on each card's number and place, packed in one integer, then
+        // every card moved once to where they took it: the swaps depend on the numbers alone,
+        // so the order comes out exactly as when the cards themselves are swapped.
+        Span<int> keyed = stackalloc int[span.Length];
+        var descending = true;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var number = (int)span[i].number;
+            if (number is < 0 or > MaxKeyedNumber)
+            {
+                Exchange(span);
+                return;
+            }
+            keyed[i] = (number << 8) | i;
+            descending &= i == 0 || keyed[i - 1] >> 8 >= number;
+        }
+        // A hand already in order would come out of the exchanges untouched: the finders sort
+        // what earlier steps left sorted, so most calls end here.
+        if (descending)
+        {
+            return;
+        }
+        for (var a = 0; a < keyed.Length; a++)
+        {
+            // What stands at a is held in hand through the pass; a swap trades it for the larger.
+            // Written without a branch: on a dealt hand the comparison goes either way at random.
+            var held = keyed[a];
+            for (var b = a + 1; b < keyed.Length; b++)
+            {
+                var other = keyed[b];
+                // All ones exactly when the held number is the smaller (the numbers are small).
+                var swap = ((held >> 8) - (other >> 8)) >> 31;
+                var trade = (held ^ other) & swap;
+                keyed[b] = other ^ trade;
+                held ^= trade;
+            }
+            keyed[a] = held;
+        }
+        Span<bool> placed = stackalloc bool[span.Length];
+        for (var start = 0; start < span.Length; start++)
+        {
+            if (placed[start])
+            {
+                continue;
+            }
+            // Follow the cycle: each place takes the card from the place the exchanges name.
+            var first = span[start];
+            var to = start;
+            while (true)
+            {
+                placed[to] = true;
+                var from = keyed[to] & 0xFF;
+                if (from == start)
+                {
+                    span[to] = first;
+                    break;
+                }
+                span[to] = span[from];
+                to = from;
+            }
+        }
+    }
+
+    // Card numbers run from 2 to 14 (the ace).
+    private const int NumberSlots = 16;
+
+    private const int MaxKeyedSort = 255;
+    private const int MaxKeyedNumber = (1 << 23) - 1;
+
+    private static void Exchange(Span<Card> cards)
+    {
+        for (var a = 0; a < cards.Length; a++)
+        {
+            for (var b = a; b < cards.Length; b++)
             {
                 if (cards[a].number < cards[b].number)
                 {
@@ -74,44 +158,62 @@ public sealed partial class CardSelect : Component
     // Removes the first occurrence of this very card object.
     internal static void RemoveCard(List<Card> cards, Card card)
     {
-        for (var i = 0; i < cards.Count; i++)
+        var i = IndexOfCard(CollectionsMarshal.AsSpan(cards), card);
+        if (i >= 0)
         {
-            if (ReferenceEquals(cards[i], card))
-            {
-                cards.RemoveAt(i);
-                return;
-            }
+            cards.RemoveAt(i);
         }
     }
 
-    internal static bool ContainsCard(List<Card> cards, Card card)
+    internal static bool ContainsCard(List<Card> cards, Card card) => IndexOfCard(CollectionsMarshal.AsSpan(cards), card) >= 0;
+
+    private static int IndexOfCard(ReadOnlySpan<Card> cards, Card card)
     {
-        foreach (var c in cards)
+        for (var i = 0; i < cards.Length; i++)
         {
-            if (ReferenceEquals(c, card))
+            if (ReferenceEquals(cards[i], card))
             {
-                return true;
+                return i;
             }
         }
-        return false;
+        return -1;
     }
 
     // Leaves the hand alone: Sorter takes the troys out with RemoveDeck.
     internal void FindTroy(List<Card> unsortedCards)
     {
-        for (var i = 0; i < unsortedCards.Count; i++)
+        // Read only: the troys go to the temporary list, the hand keeps its cards.
+        ReadOnlySpan<Card> hand = CollectionsMarshal.AsSpan(unsortedCards);
+        // How often each number is in the hand, so only a number held three times or more is
+        // searched for its troy; the search itself goes in hand order as before.
+        Span<byte> held = stackalloc byte[NumberSlots];
+        for (var i = 0; i < hand.Length; i++)
         {
-            var number = unsortedCards[i].number;
-            if (NumberSeenBefore(unsortedCards, i))
+            var slot = (int)hand[i].number;
+            if ((uint)slot >= NumberSlots)
+            {
+                held.Fill(byte.MaxValue);
+                break;
+            }
+            held[slot] = (byte)Math.Min(held[slot] + 1, byte.MaxValue);
+        }
+        for (var i = 0; i < hand.Length; i++)
+        {
+            var number = hand[i].number;
+            if ((uint)number < NumberSlots && held[(int)number] < 3)
+            {
+                continue;
+            }
+            if (NumberSeenBefore(hand, i))
             {
                 continue;
             }
 
             // Only the first three of a number in hand order; a fourth stays in the hand.
             var second = -1;
-            for (var k = i + 1; k < unsortedCards.Count; k++)
+            for (var k = i + 1; k < hand.Length; k++)
             {
-                if (unsortedCards[k].number != number)
+                if (hand[k].number != number)
                 {
                     continue;
                 }
@@ -120,9 +222,9 @@ public sealed partial class CardSelect : Component
                     second = k;
                     continue;
                 }
-                completedCards_Temp.Add(unsortedCards[i]);
-                completedCards_Temp.Add(unsortedCards[second]);
-                completedCards_Temp.Add(unsortedCards[k]);
+                completedCards_Temp.Add(hand[i]);
+                completedCards_Temp.Add(hand[second]);
+                completedCards_Temp.Add(hand[k]);
                 break;
             }
         }
@@ -152,11 +254,12 @@ public sealed partial class CardSelect : Component
         }
     }
 
-    private static bool NumberSeenBefore(List<Card> cards, int index)
+    private static bool NumberSeenBefore(ReadOnlySpan<Card> cards, int index)
     {
+        var number = cards[index].number;
         for (var j = 0; j < index; j++)
         {
-            if (cards[j].number == cards[index].number)
+            if (cards[j].number == number)
             {
                 return true;
             }
