@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using FourTricks.Engine;
 
 namespace FourTricks.Desktop;
@@ -46,7 +45,7 @@ internal static class Program
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue), options.DataDir);
+            return Simulate(games, options.FirstDeal ?? FreshSeed(), options.DataDir);
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -68,7 +67,7 @@ internal static class Program
         using var fileLog = new FileLog(paths.LogFile, options.Verbose);
         var log = new DebugLog(keepLines: false);
         log.AddSink(fileLog.Write);
-        var seed = options.FirstDeal ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
+        var seed = options.FirstDeal ?? FreshSeed();
         log.Write($"Four Tricks {Version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         log.Write(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
         log.Write($"Config folder {paths.ConfigDirectory}, log {paths.LogFile}");
@@ -137,6 +136,10 @@ internal static class Program
             return 1;
         }
     }
+
+    // A seed only has to differ from game to game: the runtime's own generator (seeded by the
+    // system) does, without loading a cryptography library at start-up.
+    private static int FreshSeed() => Random.Shared.Next(1, int.MaxValue);
 
     /// <summary>The program's version.</summary>
     public static string Version =>

@@ -76,6 +76,53 @@ public sealed class WindowTests
     }
 
     [XvfbFact]
+    public void A_later_start_draws_the_same_cards_from_the_cache_and_a_damaged_cache_is_painted_anew()
+    {
+        using var run = new DesktopRun();
+        string[] Arguments(string png) => ["--screenshot", png, "--frames", "20", "--seed", "3", "--press", "Enter", "--no-sound", "--config-dir", run.ConfigDir];
+        var cache = Path.Combine(run.Root, "cache", "four-tricks");
+        var pictures = new List<PngImage>();
+        foreach (var start in new[] { "painted", "cached", "damaged" })
+        {
+            if (start == "damaged")
+            {
+                var file = Assert.Single(Directory.GetFiles(cache, "atlas-*"));
+                using var stream = File.OpenWrite(file);
+                stream.Position = stream.Length / 2;
+                stream.Write("not the atlas"u8);
+            }
+            if (File.Exists(run.LogFile))
+            {
+                File.Delete(run.LogFile);
+            }
+            var png = Path.Combine(run.Root, start + ".png");
+            var result = run.Run(_x.Display, Arguments(png));
+            Assert.True(result.ExitCode == 0, $"{start}: exit {result.ExitCode}: {result.Error}\n{result.Log}");
+            Assert.Equal(start != "cached", result.Log.Contains("painted", StringComparison.Ordinal));
+            Assert.Equal(start == "cached", result.Log.Contains("from the cache", StringComparison.Ordinal));
+            Assert.Equal(start == "damaged", result.Log.Contains("damaged", StringComparison.Ordinal));
+            pictures.Add(PngImage.Load(png));
+        }
+        Assert.Single(Directory.GetFiles(cache, "atlas-*"));
+        var differing = CountDifferent(pictures[0], pictures[1]);
+        Assert.True(differing == 0, $"{differing} pixels differ between the painted and the cached start");
+        Assert.Equal(0, CountDifferent(pictures[0], pictures[2]));
+
+        static int CountDifferent(PngImage a, PngImage b)
+        {
+            var count = 0;
+            for (var y = 0; y < a.Height; y += 2)
+            {
+                for (var x = 0; x < a.Width; x += 2)
+                {
+                    count += a[x, y] == b[x, y] ? 0 : 1;
+                }
+            }
+            return count;
+        }
+    }
+
+    [XvfbFact]
     public void Screenshot_without_keys_shows_the_start_screen_over_the_table()
     {
         using var run = new DesktopRun();

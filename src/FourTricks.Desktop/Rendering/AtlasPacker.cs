@@ -39,5 +39,6 @@ internal static class AtlasPacker
         return (places, Up(y + shelf + Gap));
     }
 
-    private static int Up(int value) => (value + Align - 1) / Align * Align;
+    /// <summary><paramref name="value"/> rounded up to a multiple of <see cref="Align"/>.</summary>
+    public static int Up(int value) => (value + Align - 1) / Align * Align;
 }

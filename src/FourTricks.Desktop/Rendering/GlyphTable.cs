@@ -32,6 +32,12 @@ internal sealed class GlyphTable
     /// <summary>Number of glyphs.</summary>
     public int Count => _glyphs.Count;
 
+    /// <summary>Every glyph by codepoint.</summary>
+    public IReadOnlyDictionary<int, Glyph> All => _glyphs;
+
+    /// <summary>The glyph drawn for characters the font lacks.</summary>
+    public Glyph Fallback => _fallback;
+
     /// <summary>The glyph of a codepoint, or the fallback.</summary>
     public Glyph Get(int codepoint) => _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : _fallback;
 

@@ -7,9 +7,11 @@ namespace FourTricks.Desktop;
 /// lives in the state folder: $XDG_STATE_HOME/four-tricks or ~/.local/state/four-tricks on
 /// Linux (the local application data folder elsewhere). The player's record lives in the data
 /// folder: --data-dir, else $XDG_DATA_HOME/four-tricks or ~/.local/share/four-tricks on Linux
-/// (the local application data folder elsewhere).
+/// (the local application data folder elsewhere). The painted card atlas is kept in the cache
+/// folder: $XDG_CACHE_HOME/four-tricks or ~/.cache/four-tricks on Linux (a cache folder inside
+/// the local application data folder elsewhere); it may be deleted at any time.
 /// </summary>
-internal sealed record AppPaths(string ConfigDirectory, string StateDirectory, string DataDirectory)
+internal sealed record AppPaths(string ConfigDirectory, string StateDirectory, string DataDirectory, string CacheDirectory)
 {
     /// <summary>The folder name under the user's folders.</summary>
     public const string AppFolder = "four-tricks";
@@ -59,7 +61,10 @@ internal sealed record AppPaths(string ConfigDirectory, string StateDirectory, s
         var data = !string.IsNullOrWhiteSpace(dataDirOption) ? dataDirOption
             : linux ? Path.Combine(XdgBase(environment("XDG_DATA_HOME"), home, Path.Combine(".local", "share")), AppFolder)
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "data");
-        return new AppPaths(Path.GetFullPath(config), Path.GetFullPath(state), Path.GetFullPath(data));
+        var cache = linux
+            ? Path.Combine(XdgBase(environment("XDG_CACHE_HOME"), home, ".cache"), AppFolder)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "cache");
+        return new AppPaths(Path.GetFullPath(config), Path.GetFullPath(state), Path.GetFullPath(data), Path.GetFullPath(cache));
     }
 
     /// <summary>Creates the three folders, readable by the user only on Unix.</summary>

@@ -11,6 +11,7 @@ internal sealed partial class WindowHost
 {
     private void DrawToWindow(DrawList list, Letterbox box)
     {
+        PrepareAtlas(list, box.Zoom * Raylib.GetWindowScaleDPI().X);
         Raylib.BeginDrawing();
         _frameCache.Draw(_renderer!, list, box, Raylib.GetWindowScaleDPI(), Bars);
         DrawBars(box);
@@ -27,6 +28,16 @@ internal sealed partial class WindowHost
                 $"First frame after {sinceStart:0} ms ({_sinceMain.ElapsedMilliseconds} ms since Main)"));
             // After the first frame, so painting it never delays the table.
             WindowIcon.Apply();
+        }
+        // The cards the frame did not show are painted once it is up, reading input between
+        // two: each poll is sampled once, the last one by the loop after this frame.
+        if (_atlas!.IsPainting)
+        {
+            _atlasStore!.Finish(_atlas, () =>
+            {
+                _input.Sample(box);
+                Raylib.PollInputEvents();
+            });
         }
     }
 

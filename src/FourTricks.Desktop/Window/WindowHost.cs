@@ -44,10 +44,10 @@ internal sealed partial class WindowHost : IDisposable
     private volatile bool _signalled;
     private bool _windowOpen;
     private ISoundDevice? _sound;
+    private AtlasStore? _atlasStore;
     private SpriteAtlas? _atlas;
     private Renderer? _renderer;
     private readonly FrameCache _frameCache = new();
-    private string? _fontFile;
     private WindowPlacement _placement = new(0, 0, (int)StartSize.X, (int)StartSize.Y, false);
     private bool _keepPlacement;
     private GameWorld? _world;
@@ -69,6 +69,8 @@ internal sealed partial class WindowHost : IDisposable
     /// <summary>Opens the window, runs the game until it ends and closes everything; returns the exit code.</summary>
     public int Run()
     {
+        // The font and the cached atlas are looked for while the window opens.
+        _atlasStore = new AtlasStore(_paths.CacheDirectory, _log.Write);
         if (!OpenWindow())
         {
             return 1;
@@ -80,8 +82,7 @@ internal sealed partial class WindowHost : IDisposable
         {
             RestorePlacement(_world.Settings);
         }
-        _fontFile = FontLoader.FindFontFile();
-        PaintAtlas(CardArtStyle.From(_world.Settings));
+        OpenAtlas(CardArtStyle.From(_world.Settings), AtlasScale(Letterbox.Fit(_world.CanvasSize, WindowSize()).Zoom * Raylib.GetWindowScaleDPI().X));
         return _options.ScreenshotPath is { } path ? RunScreenshot(_world, path) : RunLoop(_world);
     }
 
@@ -122,16 +123,30 @@ internal sealed partial class WindowHost : IDisposable
         return true;
     }
 
-    // Paints the atlas with the card faces in `style`, replacing the one drawn from until now.
-    private void PaintAtlas(CardArtStyle style)
+    // Takes the atlas of cards in `style` at `cardScale` (cached, or started painting),
+    // replacing the one drawn from until now.
+    private void OpenAtlas(CardArtStyle style, float cardScale)
     {
-        var paintWatch = Stopwatch.StartNew();
-        var atlas = SpriteAtlas.Build(_fontFile, style, _log.Write);
+        var atlas = _atlasStore!.Open(cardScale, style);
         _atlas?.Dispose();
         _atlas = atlas;
         _renderer = new Renderer(atlas, _log.Write);
-        _log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"Atlas {atlas.Texture.Width}x{atlas.Texture.Height} with {atlas.Glyphs.Count} glyphs painted in {paintWatch.ElapsedMilliseconds} ms ({style.Key})"));
+    }
+
+    // The card scale the atlas needs at `windowPixelsPerUnit`; screenshots save the canvas at its own size.
+    private float AtlasScale(float windowPixelsPerUnit) =>
+        SpriteAtlas.CardScaleFor(_options.ScreenshotPath is null ? windowPixelsPerUnit : MathF.Max(1f, windowPixelsPerUnit));
+
+    // Before a frame: a window grown past what the atlas was painted for gets a larger one,
+    // and the cards the frame shows are painted if they are not yet.
+    private void PrepareAtlas(DrawList list, float windowPixelsPerUnit)
+    {
+        var scale = AtlasScale(windowPixelsPerUnit);
+        if (scale > _atlas!.CardScale)
+        {
+            OpenAtlas(_atlas.Style, scale);
+        }
+        _atlas!.PaintFor(list);
     }
 
     // A change in the settings panel reaches the cards in the next frame drawn.
@@ -142,7 +157,7 @@ internal sealed partial class WindowHost : IDisposable
         {
             return false;
         }
-        PaintAtlas(style);
+        OpenAtlas(style, _atlas.CardScale);
         return true;
     }
 
@@ -229,6 +244,8 @@ internal sealed partial class WindowHost : IDisposable
             _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {painted} with a new still layer, {reused} over the kept one"));
         }
         _frameCache.Dispose();
+        _atlasStore?.Dispose();
+        _atlasStore = null;
         _atlas?.Dispose();
         _atlas = null;
         if (_windowOpen)

@@ -8,12 +8,14 @@ public sealed class PathsAndConfigTests
     [Fact]
     public void Linux_folders_follow_xdg_then_home()
     {
-        var xdg = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st")), linux: true);
+        var xdg = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st"), ("XDG_CACHE_HOME", "/ca")), linux: true);
         Assert.Equal("/cfg/four-tricks/settings.json", xdg.SettingsFile);
         Assert.Equal("/st/four-tricks/four-tricks.log", xdg.LogFile);
-        var home = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "relative")), linux: true);
+        Assert.Equal("/ca/four-tricks", xdg.CacheDirectory);
+        var home = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "relative"), ("XDG_CACHE_HOME", "relative")), linux: true);
         Assert.Equal("/home/u/.config/four-tricks/config.json", home.ConfigFile);
         Assert.Equal("/home/u/.local/state/four-tricks", home.StateDirectory);
+        Assert.Equal("/home/u/.cache/four-tricks", home.CacheDirectory);
     }
 
     [Fact]
@@ -106,10 +108,10 @@ public sealed class PathsAndConfigTests
     [Fact]
     public void The_about_line_names_folders_under_home_with_a_tilde()
     {
-        var paths = new AppPaths("/home/ann/.config/four-tricks", "/var/state/four-tricks", "/home/ann/.local/share/four-tricks");
+        var paths = new AppPaths("/home/ann/.config/four-tricks", "/var/state/four-tricks", "/home/ann/.local/share/four-tricks", "/home/ann/.cache/four-tricks");
         Assert.Equal(
             [("settings", "~/.config/four-tricks"), ("statistics", "~/.local/share/four-tricks"), ("log", "/var/state/four-tricks/four-tricks.log")],
             WorldSetup.AboutFiles(paths, home: "/home/ann"));
-        Assert.Equal("/home/annex/x", WorldSetup.AboutFiles(new AppPaths("/home/annex/x", "/s", "/d"), home: "/home/ann")[0].Where);
+        Assert.Equal("/home/annex/x", WorldSetup.AboutFiles(new AppPaths("/home/annex/x", "/s", "/d", "/c"), home: "/home/ann")[0].Where);
     }
 }
