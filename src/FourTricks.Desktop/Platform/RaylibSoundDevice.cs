@@ -26,11 +26,17 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     /// <summary>Opens the audio device; a silent device (and one log line) when there is none.</summary>
     public static ISoundDevice Open(IDebugLog log)
     {
+        var quiet = AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            // ALSA stays quiet: with no device nothing it could say later is of use.
             log.Write("No audio device; the game runs silently.");
             return new SilentSoundDevice();
+        }
+        if (quiet)
+        {
+            AlsaErrors.Restore();
         }
         return new RaylibSoundDevice();
     }

@@ -19,6 +19,12 @@ internal sealed partial class WindowHost : IDisposable
     /// <summary>The window's title.</summary>
     public const string Title = "Four Tricks";
 
+    /// <summary>The one line printed when the display gives no OpenGL 3.3 context.</summary>
+    public const string NoOpenGlMessage = "Four Tricks needs OpenGL 3.3: this display offers no OpenGL 3.3 context (update the graphics driver, or run it under xvfb-run).";
+
+    /// <summary>The environment variable that, set to 0, skips the OpenGL 3.3 check before the window.</summary>
+    public const string GlCheckVariable = "FOURTRICKS_GL_CHECK";
+
     /// <summary>The window's size at start.</summary>
     public static readonly Vector2 StartSize = new(1280, 720);
 
@@ -88,17 +94,30 @@ internal sealed partial class WindowHost : IDisposable
 
     private bool OpenWindow()
     {
-        if (!DisplayProbe.CanOpenDisplay())
+        // FOURTRICKS_GL_CHECK=0 skips the OpenGL part of the check, for a driver it misjudges.
+        var checkOpenGl = Environment.GetEnvironmentVariable(GlCheckVariable) != "0";
+        switch (DisplayProbe.Check(checkOpenGl, out var detail))
         {
-            Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
-            _log.Write("The X display cannot be opened.");
-            return false;
+            case DisplayProbe.Status.Unreachable:
+                Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
+                _log.Write($"The X display cannot be opened{(detail.Length > 0 ? $": {detail}" : "")}.");
+                return false;
+            case DisplayProbe.Status.NoOpenGl33:
+                Console.Error.WriteLine(NoOpenGlMessage);
+                _log.Write($"No OpenGL 3.3 context: {detail}.");
+                return false;
+            default:
+                _log.Write($"OpenGL: {(detail.Length > 0 ? detail : "a 3.3 core context")}");
+                break;
         }
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_log, _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
         // The window class comes from the first title: open under the class, then show the real title.
-        Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, DesktopEntry.WindowClass);
+        using (WindowStartGuard.Arm())
+        {
+            Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, DesktopEntry.WindowClass);
+        }
         _waiter = InputWaiter.ForNewSockets(socketsBefore);
         if (!Raylib.IsWindowReady())
         {

@@ -1,0 +1,53 @@
+using FourTricks.Desktop.Tests.Fixtures;
+
+namespace FourTricks.Desktop.Tests;
+
+/// <summary>Displays that open but give no OpenGL 3.3 context: one line and exit 1, never a crash.</summary>
+[Collection(DesktopWindowGroup.Name)]
+public sealed class OpenGlCheckTests
+{
+    [XvfbTheory]
+    [InlineData("GL 2.1 only", "1280x720x24", "")]
+    [InlineData("GL 3.2 only", "1280x720x24", "")]
+    [InlineData("8-bit screen", "1280x720x8", "")]
+    [InlineData("no GLX", "1280x720x24", "-extension GLX")]
+    public void A_display_without_OpenGL_3_3_gets_the_one_line_and_exit_1(string what, string screen, string extra)
+    {
+        var result = RunOn(screen, extra, what switch
+        {
+            "GL 2.1 only" => new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" },
+            "GL 3.2 only" => new() { ["MESA_GL_VERSION_OVERRIDE"] = "3.2" },
+            _ => new Dictionary<string, string>(),
+        });
+
+        Assert.True(result.ExitCode == 1, $"{what}: exit {result.ExitCode}: {result.Error}");
+        Assert.Equal(WindowHost.NoOpenGlMessage, result.Error.Trim());
+        Assert.Contains("No OpenGL 3.3 context", result.Log, StringComparison.Ordinal);
+    }
+
+    [XvfbTheory]
+    [InlineData("1280x720x24", "2.1")]
+    [InlineData("1280x720x8", null)]
+    public void A_crash_in_the_window_start_the_check_let_through_ends_with_one_line_and_exit_1(string screen, string? glVersion)
+    {
+        // With the check off, raylib meets the bad display itself and faults inside InitWindow:
+        // what a display that goes away between the check and the window comes to.
+        var environment = new Dictionary<string, string> { [WindowHost.GlCheckVariable] = "0" };
+        if (glVersion is not null)
+        {
+            environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        }
+        var result = RunOn(screen, "", environment);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Equal("Four Tricks could not open its window: the display went away or gives no OpenGL 3.3 context.", result.Error.Trim());
+    }
+
+    private static DesktopResult RunOn(string screen, string extra, Dictionary<string, string> environment)
+    {
+        string[] arguments = ["-screen", "0", screen];
+        using var x = XvfbServer.StartOwn([.. arguments, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+        using var run = new DesktopRun();
+        return run.Run(x.Display, ["--frames", "5", "--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(60), environment);
+    }
+}
