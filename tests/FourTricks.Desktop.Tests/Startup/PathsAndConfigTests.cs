@@ -8,14 +8,17 @@ public sealed class PathsAndConfigTests
     [Fact]
     public void Linux_folders_follow_xdg_then_home()
     {
-        var xdg = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st"), ("XDG_CACHE_HOME", "/ca")), linux: true);
+        var xdg = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "/cfg"), ("XDG_STATE_HOME", "/st"), ("XDG_CACHE_HOME", "/ca"), ("XDG_DATA_HOME", "/dat")), linux: true);
         Assert.Equal("/cfg/four-tricks/settings.json", xdg.SettingsFile);
+        Assert.Equal("/dat/four-tricks/statistics.json", xdg.StatisticsFile);
         Assert.Equal("/st/four-tricks/four-tricks.log", xdg.LogFile);
         Assert.Equal("/ca/four-tricks", xdg.CacheDirectory);
         var home = AppPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_CONFIG_HOME", "relative"), ("XDG_CACHE_HOME", "relative")), linux: true);
         Assert.Equal("/home/u/.config/four-tricks/config.json", home.ConfigFile);
         Assert.Equal("/home/u/.local/state/four-tricks", home.StateDirectory);
         Assert.Equal("/home/u/.cache/four-tricks", home.CacheDirectory);
+        Assert.Equal("/home/u/.local/share/four-tricks", home.DataDirectory);
+        Assert.Equal("/mine", AppPaths.Resolve(null, Env(("HOME", "/home/u")), linux: true, dataDirOption: "/mine").DataDirectory);
     }
 
     [Fact]
