@@ -161,8 +161,25 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
     }
 
+    private bool AnyLoadDue(double now)
+    {
+        foreach (var (_, due) in _loading)
+        {
+            if (due <= now)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void FinishLoads(double now)
     {
+        // Checked every frame while something loads, so nothing is allocated unless a load is due.
+        if (!AnyLoadDue(now))
+        {
+            return;
+        }
         foreach (var (ad, due) in _loading.Where(l => l.DueRealTime <= now).ToList())
         {
             _loading.Remove((ad, due));

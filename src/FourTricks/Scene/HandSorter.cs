@@ -56,12 +56,12 @@ public sealed class HandSorter : Component
             return;
         }
         Views(hand, _now);
-        if (_now.Count != _settled.Count || _now.Except(_settled).Any())
+        if (_now.Count != _settled.Count || HasViewNotIn(_now, _settled))
         {
             // Other cards: a trick took some, or a new deal dealt new ones.
             _undo.Clear();
         }
-        else if (!_now.SequenceEqual(_settled))
+        else if (!SameOrder(_now, _settled))
         {
             _undo.Add([.. _settled]);
         }
@@ -111,6 +111,35 @@ public sealed class HandSorter : Component
                 into.Add(view);
             }
         }
+    }
+
+    // Plain loops over a hand's few views: the check runs every frame and allocates nothing.
+    private static bool HasViewNotIn(List<SceneNode> views, List<SceneNode> others)
+    {
+        foreach (var view in views)
+        {
+            if (!others.Contains(view))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool SameOrder(List<SceneNode> a, List<SceneNode> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static Card CardOf(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;

@@ -38,7 +38,8 @@ public sealed class WonPiles : Component
     {
         var gm = GameManager;
         var collected = gm.UnnecessaryCardsParent;
-        var piles = Piles(gm);
+        // On the stack, in seat order: this runs every frame.
+        ReadOnlySpan<SceneNode> piles = [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
         var winner = WinnerIndex(gm);
         if (winner >= 0)
         {
@@ -53,7 +54,7 @@ public sealed class WonPiles : Component
         foreach (var pile in _piles)
         {
             // A new deal takes the cards back into the hands.
-            pile.RemoveAll(view => !ReferenceEquals(view.Parent, collected));
+            KeepOnly(pile, collected);
         }
         foreach (var view in collected.Children)
         {
@@ -143,7 +144,20 @@ public sealed class WonPiles : Component
         return false;
     }
 
-    private static int Nearest(SceneNode[] piles, Vector3 position)
+    private static void KeepOnly(List<SceneNode> pile, SceneNode parent)
+    {
+        var kept = 0;
+        for (var i = 0; i < pile.Count; i++)
+        {
+            if (ReferenceEquals(pile[i].Parent, parent))
+            {
+                pile[kept++] = pile[i];
+            }
+        }
+        pile.RemoveRange(kept, pile.Count - kept);
+    }
+
+    private static int Nearest(ReadOnlySpan<SceneNode> piles, Vector3 position)
     {
         var best = 0;
         for (var s = 1; s < piles.Length; s++)
@@ -155,9 +169,6 @@ public sealed class WonPiles : Component
         }
         return best;
     }
-
-    private static SceneNode[] Piles(GameManager gm) =>
-        [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
 
     private static int WinnerIndex(GameManager gm) =>
         gm.winner_Player ? 0 : gm.winner_Right ? 1 : gm.winner_Up ? 2 : gm.winner_Left ? 3 : -1;
