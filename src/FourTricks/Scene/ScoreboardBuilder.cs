@@ -8,33 +8,48 @@ namespace FourTricks.Scene;
 /// <summary>The scoreboard panel with its eight texts, and the win and loss ribbons.</summary>
 internal static class ScoreboardBuilder
 {
-    // Deals shown per column; older lines scroll away but stay in the text.
-    private const int VisibleDeals = 8;
-
-    public static void Build(GameWorld world, SceneNode canvas, GameManager gm)
+    public static ScoreboardRows Build(GameWorld world, SceneNode canvas, GameManager gm)
     {
-        var board = UiKit.Node(world, canvas, "Scoreboard", ScoreboardCentre, ScoreboardSize);
+        var board = UiKit.Node(world, canvas, "Scoreboard", new Vector2(ScoreboardCentreX, ScoreboardTop + 300f), new Vector2(ScoreboardWidth, 600f));
         board.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = ShadowKind.Box });
-        var half = ScoreboardSize / 2f;
-        UiKit.Label(world, board, "ScoreboardTitle", "Scoreboard", new Vector2(0f, -half.Y + 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
+        // Everything hangs from the top edge, so the panel can grow with the rows.
+        var top = UiKit.Node(world, board, "ScoreboardTop", new Vector2(0f, -300f), Vector2.Zero);
+        var half = ScoreboardWidth / 2f;
+        UiKit.Label(world, top, "ScoreboardTitle", "Scoreboard", new Vector2(0f, 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
         // Hiding is all this button does; the bar's Scores (S) brings the board back.
-        UiKit.Button(world, board, "ScoreboardHide", "Hide", new Vector2(half.X - 90f, -half.Y + 52f), new Vector2(120f, 52f),
+        UiKit.Button(world, top, "ScoreboardHide", "Hide", new Vector2(half - 90f, 52f), new Vector2(120f, 52f),
             () => board.SetActive(false), fontSize: 26f);
 
+        const float headingsAt = 124f;
+        UiKit.Label(world, top, "HeadingDeal", "Deal", new Vector2(DealColumn, headingsAt), new Vector2(120f, 44f), 30f, Palette.InkSoft);
+        var numberHeading = UiKit.Label(world, top, "HeadingNumber", "No.", new Vector2(NumberColumn, headingsAt), new Vector2(140f, 44f), 30f, Palette.InkSoft);
         string[] headings = ["You", "Right", "Up", "Left"];
         var deals = new Text[4];
         var totals = new Text[4];
+        var totalsBlock = UiKit.Node(world, top, "ScoreboardTotals", Vector2.Zero, Vector2.Zero);
+        var rule = UiKit.Node(world, totalsBlock, "TotalsRule", new Vector2(0f, 0f), new Vector2(ScoreboardWidth - 80f, 3f));
+        rule.AddComponent(new Image { Color = Palette.FeltLine, CatchesPointer = false });
+        UiKit.Label(world, totalsBlock, "TotalsHeading", "Total", new Vector2(DealColumn, 44f), new Vector2(120f, 50f), 30f, Palette.InkSoft);
         for (var i = 0; i < 4; i++)
         {
             var x = ScoreColumns[i];
-            UiKit.Label(world, board, $"Heading{headings[i]}", headings[i], new Vector2(x, -half.Y + 128f), new Vector2(200f, 44f), 34f, Palette.InkSoft);
-            var column = UiKit.Node(world, board, $"Deals{headings[i]}", new Vector2(x, -half.Y + 160f + 150f), new Vector2(200f, 300f));
-            deals[i] = column.AddComponent(new Text { Content = "", FontSize = 32f, Color = Palette.Ink, TopAligned = true, MaxLines = VisibleDeals });
-            totals[i] = UiKit.Label(world, board, $"Total{headings[i]}", "0", new Vector2(x, half.Y - 70f), new Vector2(200f, 60f), 44f, Palette.Gold);
+            UiKit.Label(world, top, $"Heading{headings[i]}", headings[i], new Vector2(x, headingsAt), new Vector2(170f, 44f), 32f, Palette.InkSoft);
+            // The game's own columns, one line per deal: the rows are read from them.
+            var column = UiKit.Node(world, board, $"Deals{headings[i]}", Vector2.Zero, Vector2.Zero);
+            deals[i] = column.AddComponent(new Text { Content = "" });
+            column.SetActive(false);
+            totals[i] = UiKit.Label(world, totalsBlock, $"Total{headings[i]}", "0", new Vector2(x, 44f), new Vector2(170f, 60f), 44f, Palette.Gold);
         }
-        var rule = UiKit.Node(world, board, "TotalsRule", new Vector2(0f, half.Y - 118f), new Vector2(ScoreboardSize.X - 80f, 3f));
-        rule.AddComponent(new Image { Color = Palette.FeltLine, CatchesPointer = false });
-        UiKit.Label(world, board, "TotalsHeading", "Total", new Vector2(-half.X + 70f, half.Y - 70f), new Vector2(120f, 50f), 28f, Palette.InkSoft);
+
+        const float firstRowAt = 150f;
+        var cells = new List<IReadOnlyList<Text>>();
+        float[] xs = [DealColumn, NumberColumn, .. ScoreColumns];
+        for (var r = 0; r < ScoreboardRows.MaxRows; r++)
+        {
+            var y = firstRowAt + ((r + 0.5f) * ScoreboardRows.RowHeight);
+            cells.Add([.. xs.Select((x, c) => UiKit.Label(world, top, $"Row{r}_{c}", "", new Vector2(x, y), new Vector2(c == 1 ? 160f : 150f, ScoreboardRows.RowHeight),
+                c < 2 ? 26f : 32f, c < 2 ? Palette.InkSoft : Palette.Ink))]);
+        }
         board.SetActive(false);
 
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deals[0], deals[1], deals[2], deals[3]);
@@ -42,6 +57,17 @@ internal static class ScoreboardBuilder
         gm.scoreboard = board;
         gm.youWinPanel = Ribbon(world, canvas, "YouWinPanel", "You win!", WinRibbon, Palette.Gold, Palette.ButtonText);
         gm.youLosePanel = Ribbon(world, canvas, "YouLosePanel", "You lose", LoseRibbon, new Rgba(196, 64, 56), Palette.Ink);
+        // Runs on the canvas: the panel's own components would stop while it is hidden.
+        return canvas.AddComponent(new ScoreboardRows
+        {
+            GameManager = gm,
+            Cells = cells,
+            Top = top,
+            Totals = totalsBlock,
+            NumberHeading = numberHeading,
+            FirstRowAt = firstRowAt,
+            TopY = ScoreboardTop,
+        });
     }
 
     private static SceneNode Ribbon(GameWorld world, SceneNode canvas, string name, string words, Vector2 at, Rgba face, Rgba ink)

@@ -39,12 +39,14 @@ public static class ShellSceneBuilder
         var ui = world.CreateNode("UIController").AddComponent(new UIController { scoreBoard = scoreboard });
         var keeper = world.CreateNode("RecordKeeper").AddComponent(new RecordKeeper { GameManager = gameManager });
 
-        BuildBar(world, gameManager, ui, keeper);
+        NewGameConfirm? newGame = null;
+        BuildBar(world, gameManager, ui, keeper, () => newGame!.Ask());
         // O switches the sound anywhere on the table, not only from the settings panel.
         var soundKey = UiKit.Node(world, null, "SoundKey", Vector2.Zero, Vector2.Zero);
         soundKey.AddComponent(new Button { Shortcut = Key.O }).AddListener(soundToggle.Toggle);
         BuildStartScreen(world, ui, keeper);
         ui.infoPanel = BuildInfoPanel(world, ui);
+        newGame = BuildAbandonPanel(world, gameManager);
         ui.exitPanel = BuildExitPanel(world, ui);
         ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle);
         StatisticsPanelBuilder.Build(world, keeper);
@@ -67,7 +69,7 @@ public static class ShellSceneBuilder
 
     // Two rows in the top-right corner: the banner strip has the top centre, the table the
     // top-left.
-    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui, RecordKeeper keeper)
+    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui, RecordKeeper keeper, Action newGame)
     {
         var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
             new Vector2(BarWidth, BarHeight));
@@ -77,7 +79,7 @@ public static class ShellSceneBuilder
                 ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
                 ("Button_Statistics", "Stats (T)", keeper.ToggleStatistics, Key.T),
                 ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
-                ("Button_NewGame", "New game (G)", gameManager.ResetScene, Key.G),
+                ("Button_NewGame", "New game (G)", newGame, Key.G),
             ],
             [
                 ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
@@ -221,6 +223,24 @@ public static class ShellSceneBuilder
         var panel = body.Parent!;
         panel.SetActive(false);
         return panel;
+    }
+
+    // New game asks before it throws a game in progress away; built hidden, drawn over the table and the bar.
+    private static NewGameConfirm BuildAbandonPanel(GameWorld world, GameManager gameManager)
+    {
+        var size = new Vector2(760f, 380f);
+        var body = UiKit.ModalPanel(world, null, "AbandonPanel", "Abandon this game?", size);
+        UiKit.Label(world, body, "AbandonText", "The scores of this game will be lost.", new Vector2(0f, -30f), new Vector2(size.X - 80f, 50f), 30f, Palette.InkSoft);
+        var panel = body.Parent!;
+        var confirm = world.CreateNode("NewGameConfirm").AddComponent(new NewGameConfirm { GameManager = gameManager, Panel = panel });
+        UiKit.Button(world, body, "Button_AbandonYes", "Yes (Y)", new Vector2(-170f, 80f), new Vector2(260f, 90f),
+            () => confirm.Answer(true), Key.Y, accent: true);
+        UiKit.Button(world, body, "Button_AbandonNo", "No (N)", new Vector2(170f, 80f), new Vector2(260f, 90f),
+            () => confirm.Answer(false), Key.N);
+        var escape = UiKit.Node(world, body, "AbandonPanelEscape", Vector2.Zero, Vector2.Zero);
+        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => confirm.Answer(false));
+        panel.SetActive(false);
+        return confirm;
     }
 
     private static SceneNode BuildExitPanel(GameWorld world, UIController ui)

@@ -33,7 +33,7 @@ public sealed class TableHud : Component
         var gm = GameManager;
         // Build the captions only when something they show has changed: this runs every frame.
         var prefs = World.Settings;
-        var now = (gm.round, gm.scoreboard.ActiveSelf, gm.firstPlayer,
+        var now = (gm.round, gm.button_NextRound.ActiveSelf, gm.firstPlayer,
             prefs.GetInt(ScoreKeys.PlayerScoreTotal), prefs.GetInt(ScoreKeys.RightScoreTotal),
             prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal),
             !gm.autoButton.ActiveSelf);
@@ -45,7 +45,8 @@ public sealed class TableHud : Component
         // A computer seat's win of the last trick leaves 5 until its first turn of the next
         // deal; that is the new deal's first trick.
         var trick = (gm.round is >= 1 and <= 4 ? gm.round : 1).ToString(CultureInfo.InvariantCulture);
-        Set(TrickText, gm.scoreboard.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
+        // The deal is over while the next-deal button waits; the scoreboard may also be opened mid-deal.
+        Set(TrickText, gm.button_NextRound.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
         // The pressed mode's rival is the button hidden for the rest of the deal.
         Set(ModeText, now.Item8 ? "Manual play" : "Auto play");
         Set(PlayerLabel, SeatCaption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));

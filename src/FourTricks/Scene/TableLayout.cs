@@ -86,9 +86,13 @@ public static class TableLayout
     public static readonly Vector2 ReplayButton = new(595f, 192f);
 
     // The scoreboard and the end-of-game ribbons above it.
-    public static readonly Vector2 ScoreboardCentre = new(960f, 600f);
-    public static readonly Vector2 ScoreboardSize = new(1000f, 560f);
-    public static readonly float[] ScoreColumns = [-330f, -110f, 110f, 330f];
+    // The scoreboard hangs from its top edge and grows with the deals.
+    public const float ScoreboardCentreX = 960f;
+    public const float ScoreboardTop = 150f;
+    public const float ScoreboardWidth = 1000f;
+    public const float DealColumn = -400f;
+    public const float NumberColumn = -265f;
+    public static readonly float[] ScoreColumns = [-110f, 50f, 210f, 370f];
     public static readonly Vector2 WinRibbon = new(960f, 160f);
     public static readonly Vector2 LoseRibbon = new(960f, 270f);
     public static readonly Vector2 RibbonSize = new(640f, 100f);

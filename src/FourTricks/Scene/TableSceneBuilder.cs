@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Seats;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;
@@ -48,12 +49,17 @@ public static class TableSceneBuilder
         var dealText = BuildHud(world, canvas, gm);
         var history = TrickViewsBuilder.BuildCaptions(world, canvas, gm);
         var lastTrick = TrickViewsBuilder.BuildHandButtons(world, canvas, gm);
-        ScoreboardBuilder.Build(world, canvas, gm);
+        // Replay sits by the deal's number: it deals that number again. Built before the
+        // scoreboard, so the board covers it.
+        var replay = UiKit.Button(world, canvas, "Button_Replay", "Replay (D)", ReplayButton, new Vector2(170f, 40f), shortcut: Key.D, fontSize: 22f);
+        var scoreRows = ScoreboardBuilder.Build(world, canvas, gm);
+        // Each finished deal's row shows the number it can be dealt again from.
+        var book = RecordBook.For(world);
+        scoreRows.DealNumber = deal => deal <= book.Rows.Count ? book.Rows[deal - 1].Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         var keeper = ShellSceneBuilder.Build(world, gm, gm.scoreboard);
         keeper.NewDeal = newDeal;
         keeper.DealText = dealText;
-        // Replay sits by the deal's number: it deals that number again.
-        UiKit.Button(world, canvas, "Button_Replay", "Replay (D)", ReplayButton, new Vector2(170f, 40f), keeper.Replay, Key.D, fontSize: 22f);
+        replay.AddListener(keeper.Replay);
         TrickViewsBuilder.BuildLastTrickPanel(world, gm, history, lastTrick);
     }
 

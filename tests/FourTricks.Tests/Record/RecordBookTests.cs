@@ -119,6 +119,9 @@ public class RecordBookTests
         table.Host.RunFrames(1);
         table.PlayTrick(Key.A);
         table.Host.PressKey(Key.G);
+        table.Host.RunFrames(1);
+        // A game under way is given up only once the question is answered Yes.
+        table.Host.PressKey(Key.Y);
         table.Host.RunFrames(2);
         var stats = Read(store).Statistics;
         Assert.Equal((1, 0, 2, 3), (stats.GamesAbandoned, stats.CurrentStreak, stats.BestStreak, stats.GamesPlayed));

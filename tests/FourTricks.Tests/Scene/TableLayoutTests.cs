@@ -89,10 +89,13 @@ public class TableLayoutTests
                 $"{moment}: {Describe(card)} lies at {min}-{max}, too near the edge of {canvas}");
         }
 
-        var buttons = world.FindAll<Button>().Where(b => b.Node.ActiveInHierarchy && b.Node.GetComponent<Image>() is not null).Select(b => b.Node).ToList();
+        // The scoreboard is a panel over the table: what lies under it is covered, not in its way.
+        bool OnTable(SceneNode node) => !node.IsDescendantOf(gm.scoreboard) && !ReferenceEquals(node, gm.scoreboard);
+        var buttons = world.FindAll<Button>().Where(b => b.Node.ActiveInHierarchy && b.Node.GetComponent<Image>() is not null && OnTable(b.Node))
+            .Select(b => b.Node).ToList();
         var captions = world.FindAll<Text>()
             .Where(t => t.Node.ActiveInHierarchy && t.Content.Length > 0 && t.Node.GetComponentInParent<Button>() is null
-                && !t.Node.Name.StartsWith("PileCount", StringComparison.Ordinal))
+                && !t.Node.Name.StartsWith("PileCount", StringComparison.Ordinal) && OnTable(t.Node))
             .ToList();
         foreach (var thing in buttons.Select(b => (b.Name, Shape: Corners(b))).Concat(captions.Select(t => (Name: $"{t.Node.Name} \"{t.Content}\"", Shape: WordsOf(t)))))
         {
