@@ -1,3 +1,4 @@
+using System.Text;
 using FourTricks.Desktop.Tests.Fixtures;
 
 namespace FourTricks.Desktop.Tests;
@@ -6,6 +7,8 @@ namespace FourTricks.Desktop.Tests;
 [Collection(DesktopWindowGroup.Name)]
 public sealed class OpenGlCheckTests
 {
+    private static string StartCrashLine => Encoding.UTF8.GetString(WindowStartGuard.Message).Trim();
+
     [XvfbTheory]
     [InlineData("GL 2.1 only", "1280x720x24", "")]
     [InlineData("GL 3.2 only", "1280x720x24", "")]
@@ -40,7 +43,18 @@ public sealed class OpenGlCheckTests
         var result = RunOn(screen, "", environment);
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
-        Assert.Equal("Four Tricks could not open its window: the display went away or gives no OpenGL 3.3 context.", result.Error.Trim());
+        Assert.Equal(StartCrashLine, result.Error.Trim());
+    }
+
+    [XvfbFact]
+    public void A_display_that_goes_away_after_the_check_ends_the_start_with_one_line_and_exit_1()
+    {
+        // -terminate: the server ends when its last client leaves, which is the check's own
+        // connection; the window then finds no display.
+        var result = RunOn("1280x720x24", "-terminate", []);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Equal(StartCrashLine, result.Error.Trim());
     }
 
     private static DesktopResult RunOn(string screen, string extra, Dictionary<string, string> environment)

@@ -6,8 +6,10 @@ namespace FourTricks.Desktop;
 /// Turns a crash inside raylib's InitWindow into one line and exit status 1. raylib (5.5) goes on
 /// after GLFW fails to start or to make its context and then faults; the display check before it
 /// catches the usual causes, but a display that goes away between that check and the window (or
-/// a driver the check misjudges) still ends here. While armed, SIGSEGV and SIGBUS print the line
-/// and end the process at once; disarming puts the runtime's own handlers back.
+/// a driver the check misjudges) still ends here. While armed, a lost X connection prints the
+/// line and ends the process (Xlib's own handler would print its report and exit), and so, when
+/// armed for crashes (around native code only: a managed null dereference raises the same
+/// signal), do SIGSEGV and SIGBUS. Disarming puts the earlier handlers back.
 /// </summary>
 internal sealed unsafe partial class WindowStartGuard : IDisposable
 {
@@ -21,9 +23,19 @@ internal sealed unsafe partial class WindowStartGuard : IDisposable
     private readonly byte[] _previousSegv = new byte[SigactionSize];
     private readonly byte[] _previousBus = new byte[SigactionSize];
     private readonly bool _armed;
+    private readonly nint _setIoErrorHandler;
+    private readonly nint _previousIoHandler;
 
-    private WindowStartGuard()
+    private WindowStartGuard(bool crashes)
     {
+        if (NativeLibrary.TryLoad("libX11.so.6", out var x11) && NativeLibrary.TryGetExport(x11, "XSetIOErrorHandler", out _setIoErrorHandler))
+        {
+            _previousIoHandler = ((delegate* unmanaged<nint, nint>)_setIoErrorHandler)((nint)(delegate* unmanaged<nint, int>)&OnLostDisplay);
+        }
+        if (!crashes)
+        {
+            return;
+        }
         // Bound now: the handler must not look anything up while the process is falling over.
         Marshal.Prelink(typeof(WindowStartGuard).GetMethod(nameof(Write), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!);
         Marshal.Prelink(typeof(WindowStartGuard).GetMethod(nameof(Exit), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!);
@@ -45,12 +57,19 @@ internal sealed unsafe partial class WindowStartGuard : IDisposable
     public static ReadOnlySpan<byte> Message =>
         "Four Tricks could not open its window: the display went away or gives no OpenGL 3.3 context.\n"u8;
 
-    /// <summary>Arms the guard for the code up to <see cref="Dispose"/>; null where it does not apply (off Linux).</summary>
-    public static WindowStartGuard? Arm() => OperatingSystem.IsLinux() ? new WindowStartGuard() : null;
+    /// <summary>
+    /// Arms the guard for the code up to <see cref="Dispose"/>, for crashes too when
+    /// <paramref name="crashes"/>; null where it does not apply (off Linux).
+    /// </summary>
+    public static WindowStartGuard? Arm(bool crashes) => OperatingSystem.IsLinux() ? new WindowStartGuard(crashes) : null;
 
     /// <summary>Puts the earlier handlers back.</summary>
     public void Dispose()
     {
+        if (_setIoErrorHandler != 0)
+        {
+            _ = ((delegate* unmanaged<nint, nint>)_setIoErrorHandler)(_previousIoHandler);
+        }
         if (!_armed)
         {
             return;
@@ -63,7 +82,16 @@ internal sealed unsafe partial class WindowStartGuard : IDisposable
     }
 
     [UnmanagedCallersOnly]
-    private static void OnFault(int signal)
+    private static void OnFault(int signal) => SayAndExit();
+
+    [UnmanagedCallersOnly]
+    private static int OnLostDisplay(nint display)
+    {
+        SayAndExit();
+        return 0;
+    }
+
+    private static void SayAndExit()
     {
         var message = Message;
         fixed (byte* text = message)

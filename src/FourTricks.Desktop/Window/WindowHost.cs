@@ -77,18 +77,22 @@ internal sealed partial class WindowHost : IDisposable
     {
         // The font and the cached atlas are looked for while the window opens.
         _atlasStore = new AtlasStore(_paths.CacheDirectory, _log.Write);
-        if (!OpenWindow())
+        // Until the loop begins, a display that goes away ends the start in one line.
+        using (WindowStartGuard.Arm(crashes: false))
         {
-            return 1;
+            if (!OpenWindow())
+            {
+                return 1;
+            }
+            CatchSignals();
+            _sound = _options.NoSound ? new SilentSoundDevice() : RaylibSoundDevice.Open(_log);
+            _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound);
+            if (_options.ScreenshotPath is null)
+            {
+                RestorePlacement(_world.Settings);
+            }
+            OpenAtlas(CardArtStyle.From(_world.Settings), AtlasScale(Letterbox.Fit(_world.CanvasSize, WindowSize()).Zoom * Raylib.GetWindowScaleDPI().X));
         }
-        CatchSignals();
-        _sound = _options.NoSound ? new SilentSoundDevice() : RaylibSoundDevice.Open(_log);
-        _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound);
-        if (_options.ScreenshotPath is null)
-        {
-            RestorePlacement(_world.Settings);
-        }
-        OpenAtlas(CardArtStyle.From(_world.Settings), AtlasScale(Letterbox.Fit(_world.CanvasSize, WindowSize()).Zoom * Raylib.GetWindowScaleDPI().X));
         return _options.ScreenshotPath is { } path ? RunScreenshot(_world, path) : RunLoop(_world);
     }
 
@@ -114,7 +118,7 @@ internal sealed partial class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
         // The window class comes from the first title: open under the class, then show the real title.
-        using (WindowStartGuard.Arm())
+        using (WindowStartGuard.Arm(crashes: true))
         {
             Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, DesktopEntry.WindowClass);
         }

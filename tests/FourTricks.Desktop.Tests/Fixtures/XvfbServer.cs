@@ -46,8 +46,11 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
         };
         // -noreset: without it the server resets as each run of the game closes its connection,
-        // and a start that connects during the reset fails to open the display.
-        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(arguments))
+        // and a start that connects during the reset fails to open the display. (A server asked
+        // to -terminate at its first reset goes without.)
+        var list = arguments.ToList();
+        string[] common = list.Contains("-terminate") ? ["-displayfd", "1", "-nolisten", "tcp"] : ["-displayfd", "1", "-nolisten", "tcp", "-noreset"];
+        foreach (var argument in common.Concat(list))
         {
             info.ArgumentList.Add(argument);
         }
