@@ -214,7 +214,8 @@ public sealed class RecordBook
         var stats = Statistics;
         stats.FinalTotalSum += totals[0];
         stats.BestFinalTotal = Math.Max(stats.BestFinalTotal, totals[0]);
-        if (totals[0] >= ScoreKeys.GameTarget)
+        var winner = Winner(totals);
+        if (winner == 0)
         {
             stats.GamesWon++;
             stats.CurrentStreak++;
@@ -223,7 +224,7 @@ public sealed class RecordBook
         }
         stats.GamesLost++;
         stats.CurrentStreak = 0;
-        switch (ComputerWinner(totals))
+        switch (winner)
         {
             case 1:
                 stats.RightWins++;
@@ -237,12 +238,16 @@ public sealed class RecordBook
         }
     }
 
-    /// <summary>The computer seat (1 "Right", 2 "Up", 3 "Left") with the highest total; the earlier seat on a tie.</summary>
-    public static int ComputerWinner(IReadOnlyList<int> totals)
+    /// <summary>
+    /// The seat that won a finished game (0 "Player", 1 "Right", 2 "Up", 3 "Left"): the highest
+    /// total; on a tie the earlier seat in the order from "Player", so a human level with the
+    /// best has won.
+    /// </summary>
+    public static int Winner(IReadOnlyList<int> totals)
     {
         ArgumentNullException.ThrowIfNull(totals);
-        var best = 1;
-        for (var seat = 2; seat < 4; seat++)
+        var best = 0;
+        for (var seat = 1; seat < 4; seat++)
         {
             if (totals[seat] > totals[best])
             {

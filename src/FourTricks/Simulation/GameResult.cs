@@ -5,11 +5,11 @@ namespace FourTricks.Simulation;
 /// <summary>How one simulated game ended: the deals it took and the four totals.</summary>
 public sealed record GameResult(int Deals, int Player, int Right, int Up, int Left)
 {
-    /// <summary>True when the human seat reached the target.</summary>
-    public bool PlayerWon => Player >= Table.ScoreKeys.GameTarget;
+    /// <summary>The seat that won, as the record counts it: 0 the human, 1 to 3 "Right", "Up", "Left".</summary>
+    public int Winner => Record.RecordBook.Winner([Player, Right, Up, Left]);
 
-    /// <summary>The seat that won: 0 the human (a total of 1000 or more), else the computer seat with the highest total.</summary>
-    public int Winner => PlayerWon ? 0 : Record.RecordBook.ComputerWinner([Player, Right, Up, Left]);
+    /// <summary>True when the human seat won.</summary>
+    public bool PlayerWon => Winner == 0;
 
     /// <inheritdoc/>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,

@@ -55,6 +55,16 @@ public class RecordBookTests
         Assert.Equal(1, RecordBook.For(table.World).DealOrdinal);
     }
 
+    // The highest total wins, as the result says; the earlier seat on a tie, so a human level
+    // with the best has won. Both panels can show (two totals past 1000): the record counts one winner.
+    [Theory]
+    [InlineData(new[] { 1040, 300, 990, 10 }, 0)]
+    [InlineData(new[] { 1000, 1100, 0, 0 }, 1)]
+    [InlineData(new[] { 1010, 1010, 0, 0 }, 0)]
+    [InlineData(new[] { 990, 1005, 1005, 0 }, 1)]
+    [InlineData(new[] { 400, 700, 800, 1000 }, 3)]
+    public void A_finished_game_has_one_winner(int[] totals, int winner) => Assert.Equal(winner, RecordBook.Winner(totals));
+
     [Fact]
     public void Continue_brings_back_the_totals_the_rows_and_the_unfinished_deal_after_a_close()
     {
