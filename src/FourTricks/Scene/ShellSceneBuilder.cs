@@ -79,10 +79,11 @@ public static class ShellSceneBuilder
                 ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
                 ("Button_Statistics", "Stats (T)", keeper.ToggleStatistics, Key.T),
                 ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
-                ("Button_NewGame", "New game (G)", newGame, Key.G),
+                ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
             ],
             [
-                ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
+                // The longest labels share the row of three.
+                ("Button_NewGame", "New game (G)", newGame, Key.G),
                 ("Button_Settings", "Settings (P)", ui.OpenSettingsPanel, Key.P),
                 ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
             ],
