@@ -16,6 +16,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private readonly List<(AdObject Ad, Action Callback)> _callbacks = [];
     private readonly Random _fill;
     private readonly List<AdObject> _ads = [];
+
+    // The ads not yet released: the per-frame tick looks only at these, so a long run's
+    // history of ads does not slow every frame.
+    private readonly List<AdObject> _live = [];
     private GameWorld? _world;
     private int _nextId = 1;
     private float _timeScaleBeforeAd = 1f;
@@ -110,6 +114,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             return;
         }
         ad.IsReleased = true;
+        _live.Remove(ad);
         _loading.RemoveAll(l => ReferenceEquals(l.Ad, ad));
         if (ad.IsShowing && ad.Kind != AdKind.Banner)
         {
@@ -142,7 +147,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             FinishLoads(now);
         }
-        foreach (var ad in _ads)
+        foreach (var ad in _live)
         {
             if (ad.IsShowing && ad.Kind == AdKind.RewardedVideo)
             {
@@ -209,6 +214,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         var ad = new AdObject(_nextId++, kind, placementId ?? "", height);
         _ads.Add(ad);
+        _live.Add(ad);
         return ad;
     }
 

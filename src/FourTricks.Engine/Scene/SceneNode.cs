@@ -12,6 +12,14 @@ public sealed class SceneNode
     private readonly List<Component> _components = [];
     private SceneNode? _parent;
     private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localEulerAngles;
+
+    // Worked out again only after the position, scale or angles changed: every world position,
+    // hit test and drawn frame multiplies these up the tree, and the turn needs a sine and cosine.
+    private Matrix3x2 _localMatrix;
+    private bool _localMatrixStale = true;
 
     internal SceneNode(GameWorld world, string name)
     {
@@ -34,13 +42,37 @@ public sealed class SceneNode
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Position relative to the parent, before the parent's transform.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _localMatrixStale = true;
+        }
+    }
 
     /// <summary>Scale relative to the parent (x and y are drawn; z is kept).</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _localMatrixStale = true;
+        }
+    }
 
     /// <summary>Euler angles in degrees; z turns counter-clockwise on screen.</summary>
-    public Vector3 LocalEulerAngles { get; set; }
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEulerAngles;
+        set
+        {
+            _localEulerAngles = value;
+            _localMatrixStale = true;
+        }
+    }
 
     /// <summary>Width and height of the node's rect, centred on its position.</summary>
     public Vector2 Size { get; set; }
@@ -123,10 +155,20 @@ public sealed class SceneNode
         }
     }
 
-    internal Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(-LocalEulerAngles.Z * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(-_localEulerAngles.Z * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>World position in canvas units; z is the sum of the local z values.</summary>
     public Vector3 Position

@@ -83,16 +83,21 @@ public sealed class WonPiles : Component
 
     private void Tidy(List<SceneNode> pile, SceneNode at)
     {
+        // Read once: a world position is worked out through every parent, and this runs every frame.
+        var pileAt = at.Position;
+        var dt = DeltaTime;
         for (var i = 0; i < pile.Count; i++)
         {
             var view = pile[i];
             // A little thickness, up and to the left, as cards stack up.
             var lift = Math.Min(i / CardsPerStep, 4) * StepOffset;
-            var slot = at.Position - new Vector3(lift, lift, 0f);
-            var dt = DeltaTime;
-            if (view.Position != slot)
+            var slot = pileAt - new Vector3(lift, lift, 0f);
+            var position = view.Position;
+            if (position != slot)
             {
-                view.Position = Points.MoveTowards(view.Position, slot, GatherSpeed * dt);
+                view.Position = Points.MoveTowards(position, slot, GatherSpeed * dt);
+                // Read back as placed: the parent's transform may round it.
+                position = view.Position;
             }
             var scale = new Vector3(StackScale, StackScale, 1f);
             if (view.LocalScale != scale)
@@ -103,7 +108,7 @@ public sealed class WonPiles : Component
             {
                 view.LocalEulerAngles = Points.RotateTowards(view.LocalEulerAngles, Vector3.Zero, TurnSpeed * dt);
             }
-            if (Points.Distance(view.Position, slot) < 0.1f)
+            if (Points.Distance(position, slot) < 0.1f)
             {
                 FaceDown(view);
             }
