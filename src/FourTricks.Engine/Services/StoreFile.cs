@@ -183,7 +183,8 @@ internal sealed class StoreFile
         }
         try
         {
-            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null)
+            // A folder, or a link to one, moves as a folder would (the link itself, not what it points to).
+            if (Directory.Exists(FilePath))
             {
                 Directory.Move(FilePath, aside);
             }

@@ -285,7 +285,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     public static TheoryData<string> NotRegularFiles =>
-        ["named pipe", "folder", "socket", "link to a device", "link to a pipe", "link to itself"];
+        ["named pipe", "folder", "socket", "link to a device", "link to a pipe", "link to a folder", "link to itself"];
 
     [LinuxTheory]
     [SupportedOSPlatform("linux")]
@@ -309,6 +309,9 @@ public sealed class SettingsStoreTests : IDisposable
                 break;
             case "link to a device":
                 File.CreateSymbolicLink(SettingsPath, "/dev/null");
+                break;
+            case "link to a folder":
+                File.CreateSymbolicLink(SettingsPath, elsewhere);
                 break;
             case "link to a pipe":
                 PosixFiles.MakeFifo(Path.Combine(elsewhere, "pipe"));
