@@ -5,7 +5,7 @@ using static FourTricks.Scene.TableLayout;
 
 namespace FourTricks.Scene;
 
-/// <summary>The scoreboard panel with its eight texts, and the win and loss ribbons.</summary>
+/// <summary>The scoreboard panel with its eight texts, and the win and loss flags.</summary>
 internal static class ScoreboardBuilder
 {
     public static ScoreboardRows Build(GameWorld world, SceneNode canvas, GameManager gm)
@@ -55,8 +55,7 @@ internal static class ScoreboardBuilder
         (gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText) = (deals[0], deals[1], deals[2], deals[3]);
         (gm.playerTotalScoreText, gm.rightTotalScoreText, gm.upTotalScoreText, gm.leftTotalScoreText) = (totals[0], totals[1], totals[2], totals[3]);
         gm.scoreboard = board;
-        gm.youWinPanel = Ribbon(world, canvas, "YouWinPanel", "You win!", WinRibbon, Palette.Gold, Palette.ButtonText);
-        gm.youLosePanel = Ribbon(world, canvas, "YouLosePanel", "You lose", LoseRibbon, new Rgba(196, 64, 56), Palette.Ink);
+        (gm.youWinPanel, gm.youLosePanel) = GameOverBuilder.Flags(world, canvas);
         // Runs on the canvas: the panel's own components would stop while it is hidden.
         return canvas.AddComponent(new ScoreboardRows
         {
@@ -68,14 +67,5 @@ internal static class ScoreboardBuilder
             FirstRowAt = firstRowAt,
             TopY = ScoreboardTop,
         });
-    }
-
-    private static SceneNode Ribbon(GameWorld world, SceneNode canvas, string name, string words, Vector2 at, Rgba face, Rgba ink)
-    {
-        var ribbon = UiKit.Node(world, canvas, name, at, RibbonSize);
-        ribbon.AddComponent(new Image { Color = face, CornerRadius = 26f, Shadow = ShadowKind.Box, CatchesPointer = false });
-        UiKit.Label(world, ribbon, name + "Text", words, Vector2.Zero, RibbonSize, 62f, ink);
-        ribbon.SetActive(false);
-        return ribbon;
     }
 }

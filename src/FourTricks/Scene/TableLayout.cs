@@ -85,7 +85,6 @@ public static class TableLayout
     public static readonly Vector2 DealCaption = new(350f, 192f);
     public static readonly Vector2 ReplayButton = new(595f, 192f);
 
-    // The scoreboard and the end-of-game ribbons above it.
     // The scoreboard hangs from its top edge and grows with the deals.
     public const float ScoreboardCentreX = 960f;
     public const float ScoreboardTop = 150f;
@@ -93,7 +92,4 @@ public static class TableLayout
     public const float DealColumn = -400f;
     public const float NumberColumn = -265f;
     public static readonly float[] ScoreColumns = [-110f, 50f, 210f, 370f];
-    public static readonly Vector2 WinRibbon = new(960f, 160f);
-    public static readonly Vector2 LoseRibbon = new(960f, 270f);
-    public static readonly Vector2 RibbonSize = new(640f, 100f);
 }

@@ -1,0 +1,89 @@
+using System.Globalization;
+using FourTricks.Engine;
+using FourTricks.Table;
+
+namespace FourTricks.Scene;
+
+/// <summary>
+/// The end of a game: once the win or loss panel is up, a result over the table says who won,
+/// the final totals and in how many deals, the player's record when there is one, and offers
+/// Play again (the new deal that starts the next game).
+/// </summary>
+public sealed class GameOverView : Component
+{
+    public required GameManager GameManager { get; init; }
+
+    /// <summary>The result panel's root (a modal layer).</summary>
+    public required SceneNode Panel { get; init; }
+
+    public required Text Title { get; init; }
+
+    public required Text Subtitle { get; init; }
+
+    /// <summary>Per seat, in the order "Player", "Right", "Up", "Left": its name and its final total.</summary>
+    public required IReadOnlyList<Text> Names { get; init; }
+
+    public required IReadOnlyList<Text> Totals { get; init; }
+
+    public required Text RecordText { get; init; }
+
+    /// <summary>The next-deal button's words, which say Play again once the game is over.</summary>
+    public required Text NextDealLabel { get; init; }
+
+    /// <summary>A line about the player's record over games, or null when there is none yet.</summary>
+    public Func<string?>? RecordLine { get; set; }
+
+    private string? _nextDealWords;
+
+    protected override void Update()
+    {
+        var gm = GameManager;
+        var over = gm.youWinPanel.ActiveSelf || gm.youLosePanel.ActiveSelf;
+        _nextDealWords ??= NextDealLabel.Content;
+        var words = over ? "Play again (Enter)" : _nextDealWords;
+        if (NextDealLabel.Content != words)
+        {
+            NextDealLabel.Content = words;
+        }
+        if (over && !Panel.ActiveSelf)
+        {
+            Fill();
+            Panel.SetActive(true);
+        }
+        else if (over && RecordLine?.Invoke() is { } line && line != RecordText.Content)
+        {
+            // The record is brought up to date at the end of the deal, maybe after the panel opened.
+            RecordText.Content = line;
+        }
+        else if (!over && Panel.ActiveSelf)
+        {
+            Panel.SetActive(false);
+        }
+    }
+
+    private void Fill()
+    {
+        var prefs = World.Settings;
+        string[] keys = [ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal];
+        var totals = keys.Select(prefs.GetInt).ToArray();
+        var best = totals.Max();
+        var winners = SeatNames.Order.Where((_, s) => totals[s] == best).ToList();
+        var humanWins = winners.Contains(SeatNames.Player);
+        Title.Content = humanWins
+            ? winners.Count == 1 ? "You win!" : $"You win, level with {string.Join(" and ", winners.Skip(1))}"
+            : winners.Count == 1 ? $"{winners[0]} wins" : $"{string.Join(" and ", winners)} win";
+        Title.Color = humanWins ? Palette.Gold : Palette.Ink;
+        var deals = GameManager.playerScoreText.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+        var dealWords = deals == 1 ? "1 deal" : $"{deals.ToString(CultureInfo.InvariantCulture)} deals";
+        Subtitle.Content = humanWins ? $"First to 1000 after {dealWords}" : $"You lose after {dealWords}";
+        for (var s = 0; s < 4; s++)
+        {
+            var won = totals[s] == best;
+            Names[s].Content = SeatWords.Name(SeatNames.Order[s]);
+            Totals[s].Content = totals[s].ToString(CultureInfo.InvariantCulture);
+            Names[s].Color = won ? Palette.Gold : Palette.InkSoft;
+            Totals[s].Color = won ? Palette.Gold : Palette.Ink;
+        }
+        RecordText.Content = RecordLine?.Invoke() ?? "";
+    }
+}
