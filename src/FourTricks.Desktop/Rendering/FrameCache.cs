@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// Draws frames through a still layer: what does not move is painted once into a texture
-/// of the window's own pixels (the felt, the panels, the cards at rest, the text) and each
-/// frame copies it 1:1, unblended, then draws only what moves over it. The layer is
-/// repainted when what stands still changes (see <see cref="LayerSplit"/>).
+/// Keeps the last frame's picture and repaints only where the next one differs (see
+/// <see cref="DirtyRegion"/>): a card in flight costs its old and new boxes, not the window.
+/// The picture is kept in the window's own back buffer when a swap is seen to leave it as it
+/// was (a copying swap, as software GL does); otherwise in a texture of the window's pixels,
+/// copied 1:1 onto the window each frame. A new window size, atlas or placement repaints all.
 /// </summary>
 internal sealed partial class FrameCache : IDisposable
 {
@@ -18,84 +19,173 @@ internal sealed partial class FrameCache : IDisposable
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    private readonly LayerSplit _split = new();
+    // Frames whose back buffer must come back unchanged before it is trusted to keep the picture.
+    private const int ProbeFrames = 3;
+
+    private readonly DirtyRegion _region = new();
+    private readonly List<DrawCommand> _last = [];
+    private readonly List<(Vector2 Min, Vector2 Max)> _boxes = [];
+    private readonly List<PixelRect> _rects = [];
     private Renderer? _renderer;
     private RenderTexture2D _layer;
     private (int Width, int Height) _size;
+    private Letterbox? _box;
+    private bool _painted;
 
-    /// <summary>Frames drawn whole, layers painted, and layers reused: for the loop's statistics.</summary>
-    public (int Whole, int Painted, int Reused) Counts { get; private set; }
+    // The back buffer probe: how many swaps kept the marker, the marker awaited, and the verdict.
+    private int _kept;
+    private Color? _marker;
+    private bool? _backBufferKeeps;
 
-    /// <summary>Draws <paramref name="list"/> with <paramref name="renderer"/> into the window, between BeginDrawing and the swap, letterboxed by <paramref name="box"/>.</summary>
-    public void Draw(Renderer renderer, DrawList list, Letterbox box, Vector2 dpiScale, Color background)
+    /// <summary>Frames painted whole, frames repainted in parts, and frames with nothing to repaint: for the log.</summary>
+    public (int Whole, int Parts, int Unchanged) Counts { get; private set; }
+
+    /// <summary>True once the picture is kept in the window's back buffer (no copy per frame).</summary>
+    public bool InBackBuffer => _backBufferKeeps == true;
+
+    /// <summary>
+    /// Draws <paramref name="list"/> with <paramref name="renderer"/> into the window, between
+    /// BeginDrawing and the swap, letterboxed by <paramref name="box"/>; <paramref name="repaintAll"/>
+    /// repaints everything (the window was uncovered or changed).
+    /// </summary>
+    public void Draw(Renderer renderer, DrawList list, Letterbox box, Vector2 dpiScale, Color background, bool repaintAll)
     {
-        if (renderer != _renderer)
-        {
-            // A new atlas (the card faces repainted): the layer holds the old pictures.
-            _renderer = renderer;
-            _split.Invalidate();
-        }
+        Probe();
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var whole = repaintAll || !_painted || renderer != _renderer || size != _size || _box != box;
+        (_renderer, _box) = (renderer, box);
         if (size != _size)
         {
-            Unload();
-            _layer = Raylib.LoadRenderTexture(size.Item1, size.Item2);
-            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
             _size = size;
-            _split.Invalidate();
+            Unload();
         }
+        var inWindow = InBackBuffer;
+        if (!inWindow && _layer.Id == 0)
+        {
+            _layer = Raylib.LoadRenderTexture(_size.Width, _size.Height);
+            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+            whole = true;
+        }
+        // Window pixels of a canvas point: the letterbox, then the HiDPI factor.
+        var scale = dpiScale;
+        Vector2 ToPixels(Vector2 p) => ((p * box.Zoom) + box.Offset) * scale;
+        var (canvasTopLeft, canvasSize) = box.CanvasRect;
+        var clip = PixelRect.FromEdges(
+            (int)MathF.Floor(canvasTopLeft.X * scale.X), (int)MathF.Floor(canvasTopLeft.Y * scale.Y),
+            (int)MathF.Ceiling((canvasTopLeft.X + canvasSize.X) * scale.X), (int)MathF.Ceiling((canvasTopLeft.Y + canvasSize.Y) * scale.Y))
+            .Intersect(new PixelRect(0, 0, _size.Width, _size.Height));
         var commands = list.Commands;
-        var plan = _layer.Id == 0 ? LayerPlan.Whole : _split.Plan(commands);
+        if (!whole)
+        {
+            _boxes.Clear();
+            _region.Find(_last, commands, _boxes);
+            whole = !DirtyRegion.ToPixels(_boxes, ToPixels, clip, _rects);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (!inWindow)
+        {
+            Raylib.BeginTextureMode(_layer);
+        }
+        // Texture mode has no window scale: the camera carries the HiDPI factor itself.
+        var camera = Camera(box, inWindow ? Vector2.One : dpiScale);
         var pixelsPerUnit = box.Zoom * dpiScale.X;
-        if (plan == LayerPlan.Whole)
+        if (whole)
         {
             Counts = Counts with { Whole = Counts.Whole + 1 };
             Raylib.ClearBackground(background);
-            Raylib.BeginMode2D(Camera(box, Vector2.One));
+            Raylib.BeginMode2D(camera);
             renderer.Draw(list, pixelsPerUnit);
             Raylib.EndMode2D();
-            return;
         }
-        if (plan == LayerPlan.Rebuild)
+        else if (_rects.Count > 0)
         {
-            Counts = Counts with { Painted = Counts.Painted + 1 };
-            PaintLayer(renderer, box, dpiScale, background, pixelsPerUnit);
+            Counts = Counts with { Parts = Counts.Parts + 1 };
+            Repaint(renderer, commands, ToPixels, camera, pixelsPerUnit, background);
         }
         else
         {
-            Counts = Counts with { Reused = Counts.Reused + 1 };
+            Counts = Counts with { Unchanged = Counts.Unchanged + 1 };
         }
+        if (!inWindow)
+        {
+            Raylib.EndTextureMode();
+            CopyLayer();
+        }
+        _last.Clear();
+        _last.AddRange(commands);
+        _painted = true;
+    }
 
-        // The layer covers the window pixel for pixel: a framebuffer copy, no shading, no blending.
-        Rlgl.DrawRenderBatchActive();
+    // Each dirty rect: cleared, then every command reaching into it drawn again, in order, clipped to it.
+    private void Repaint(Renderer renderer, IReadOnlyList<DrawCommand> commands, Func<Vector2, Vector2> toPixels, Camera2D camera, float pixelsPerUnit, Color background)
+    {
+        Raylib.BeginMode2D(camera);
+        renderer.Begin(pixelsPerUnit);
+        Rlgl.EnableScissorTest();
+        foreach (var rect in _rects)
+        {
+            // Scissor rows count from the bottom, in the window and in a render texture alike.
+            Rlgl.Scissor(rect.X, _size.Height - rect.Bottom, rect.Width, rect.Height);
+            Raylib.ClearBackground(background);
+            foreach (var command in commands)
+            {
+                var (min, max) = DirtyRegion.Bounds(command);
+                var a = toPixels(min);
+                var b = toPixels(max);
+                if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
+                {
+                    renderer.Draw(command);
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+        Raylib.EndMode2D();
+    }
+
+    // The layer covers the window pixel for pixel: a framebuffer copy, no shading, no blending.
+    // While the back buffer is on trial, a marker pixel in its corner tells whether the swap kept it.
+    private void CopyLayer()
+    {
         Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, _size.Width, _size.Height, 0, 0, _size.Width, _size.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
-
-        Raylib.BeginMode2D(Camera(box, Vector2.One));
-        renderer.Begin(pixelsPerUnit);
-        foreach (var index in _split.Moving)
+        if (_backBufferKeeps is null)
         {
-            renderer.Draw(commands[index]);
+            // A corner pixel, one frame, one step off the bars' colour: nothing a player sees.
+            var marker = new Color((byte)10, (byte)12, (byte)(16 + _kept + 1), (byte)255);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, 1, 1);
+            Raylib.ClearBackground(marker);
+            Rlgl.DisableScissorTest();
+            _marker = marker;
         }
-        Raylib.EndMode2D();
     }
 
-    private void PaintLayer(Renderer renderer, Letterbox box, Vector2 dpiScale, Color background, float pixelsPerUnit)
+    // Reads the corner pixel the last frame marked, before anything is drawn over it.
+    private unsafe void Probe()
     {
-        // Texture mode has no window scale: the camera carries the HiDPI factor itself.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_layer);
-        Raylib.ClearBackground(background);
-        Raylib.BeginMode2D(Camera(box, dpiScale));
-        renderer.Begin(pixelsPerUnit);
-        foreach (var command in _split.Still)
+        if (_marker is not { } marker)
         {
-            renderer.Draw(command);
+            return;
         }
-        Raylib.EndMode2D();
-        Raylib.EndTextureMode();
+        _marker = null;
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        var same = pixel is not null && pixel[0] == marker.R && pixel[1] == marker.G && pixel[2] == marker.B;
+        Raylib.MemFree(pixel);
+        if (!same)
+        {
+            _backBufferKeeps = false;
+        }
+        else if (++_kept >= ProbeFrames)
+        {
+            // The back buffer holds the last frame and the marker: repaint all in it once, then keep it.
+            _backBufferKeeps = true;
+            _painted = false;
+            Unload();
+        }
     }
 
     private static Camera2D Camera(Letterbox box, Vector2 scale) =>
@@ -115,6 +205,7 @@ internal sealed partial class FrameCache : IDisposable
 
     // Raylib-cs binds rlBlitFramebuffer without its arguments; this is raylib's own signature.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    // The published game finds raylib beside its executable (the assembly's folder).
+    [DefaultDllImportSearchPaths(DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories)]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -9,11 +9,11 @@ namespace FourTricks.Desktop;
 // Drawing a frame to the window: the canvas letterboxed, the bars round it, the swap.
 internal sealed partial class WindowHost
 {
-    private void DrawToWindow(DrawList list, Letterbox box)
+    private void DrawToWindow(DrawList list, Letterbox box, bool repaintAll = false)
     {
         PrepareAtlas(list, box.Zoom * Raylib.GetWindowScaleDPI().X);
         Raylib.BeginDrawing();
-        _frameCache.Draw(_renderer!, list, box, Raylib.GetWindowScaleDPI(), Bars);
+        _frameCache.Draw(_renderer!, list, box, Raylib.GetWindowScaleDPI(), Bars, repaintAll);
         DrawBars(box);
         // EndDrawing without its extras (raylib's own F12 screenshots, frame limiter): draw, swap, poll.
         Rlgl.DrawRenderBatchActive();

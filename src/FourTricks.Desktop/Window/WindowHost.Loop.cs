@@ -58,7 +58,7 @@ internal sealed partial class WindowHost
             if ((changed || forceDraw) && !minimized)
             {
                 var drawStart = Stopwatch.GetTimestamp();
-                DrawToWindow(_frame, box);
+                DrawToWindow(_frame, box, forceDraw);
                 stats.DrawTicks += Stopwatch.GetTimestamp() - drawStart;
                 _drawn.CopyFrom(_frame);
                 forceDraw = false;

@@ -262,9 +262,10 @@ internal sealed partial class WindowHost : IDisposable
         }
         (_sound as IDisposable)?.Dispose();
         _sound = null;
-        if (_frameCache.Counts is var (whole, painted, reused) && whole + painted + reused > 0)
+        if (_frameCache.Counts is var (whole, parts, unchanged) && whole + parts + unchanged > 0)
         {
-            _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {painted} with a new still layer, {reused} over the kept one"));
+            var kept = _frameCache.InBackBuffer ? "the window's back buffer" : "a texture copied to the window";
+            _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {parts} redrawn in parts, {unchanged} unchanged; the picture kept in {kept}"));
         }
         _frameCache.Dispose();
         _atlasStore?.Dispose();

@@ -1,0 +1,170 @@
+using System.Numerics;
+using FourTricks.Engine;
+
+namespace FourTricks.Desktop;
+
+/// <summary>
+/// Where a frame's picture can differ from the last one's. The commands both lists share, in
+/// the same order, paint the same pixels; every other command (gone, new, moved, or drawn in
+/// another order) marks its box dirty in both frames. Outside the dirty boxes each pixel is
+/// painted by the same commands in the same order, so only the dirty boxes need repainting:
+/// there, every command of the new frame that reaches in is drawn again, clipped to the box.
+/// </summary>
+internal sealed class DirtyRegion
+{
+    /// <summary>Canvas units added round every command's rect for its shadow and for text that spills out.</summary>
+    public const float Margin = 24f;
+
+    /// <summary>Most boxes repainted one by one; more are merged.</summary>
+    public const int MaxRects = 12;
+
+    /// <summary>Past this share of the window dirty, the whole window is repainted.</summary>
+    public const double WholeShare = 0.6;
+
+    // The last frame's commands by value: the first index of each, and for each index the next
+    // one holding an equal command (duplicates are rare, but legal).
+    private readonly Dictionary<DrawCommand, int> _first = [];
+    private readonly List<int> _nextSame = [];
+    private readonly List<bool> _matched = [];
+
+    /// <summary>
+    /// Adds to <paramref name="dirty"/> the canvas boxes where <paramref name="current"/> may paint
+    /// other pixels than <paramref name="previous"/>; nothing when both paint the same.
+    /// </summary>
+    public void Find(IReadOnlyList<DrawCommand> previous, IReadOnlyList<DrawCommand> current, List<(Vector2 Min, Vector2 Max)> dirty)
+    {
+        _first.Clear();
+        _nextSame.Clear();
+        _matched.Clear();
+        for (var i = 0; i < previous.Count; i++)
+        {
+            _nextSame.Add(-1);
+            _matched.Add(false);
+        }
+        for (var i = previous.Count - 1; i >= 0; i--)
+        {
+            if (_first.TryGetValue(previous[i], out var next))
+            {
+                _nextSame[i] = next;
+            }
+            _first[previous[i]] = i;
+        }
+        // Greedy in order: a command matches the first equal one after the last match.
+        var last = -1;
+        foreach (var command in current)
+        {
+            var at = _first.TryGetValue(command, out var first) ? first : -1;
+            while (at >= 0 && at <= last)
+            {
+                at = _nextSame[at];
+            }
+            if (at >= 0)
+            {
+                _matched[at] = true;
+                last = at;
+            }
+            else
+            {
+                dirty.Add(Bounds(command));
+            }
+        }
+        for (var i = 0; i < previous.Count; i++)
+        {
+            if (!_matched[i])
+            {
+                dirty.Add(Bounds(previous[i]));
+            }
+        }
+    }
+
+    /// <summary>The canvas box a command can paint in: its rect, grown by <see cref="Margin"/> (text by its own width too), transformed.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(in DrawCommand command)
+    {
+        var half = (command.Size / 2f) + new Vector2(Margin);
+        if (command.Kind == DrawKind.Text)
+        {
+            half.X += command.Size.X;
+        }
+        var m = command.Transform;
+        // The box of the four transformed corners: centre plus the absolute axes.
+        var centre = new Vector2(m.M31, m.M32);
+        var extent = new Vector2(
+            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y),
+            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y));
+        return (centre - extent, centre + extent);
+    }
+
+    /// <summary>
+    /// Turns canvas boxes into window pixel rects inside <paramref name="clip"/> (rounded out),
+    /// merges overlapping ones and, past <see cref="MaxRects"/>, the pair that grows least;
+    /// returns false (repaint <paramref name="clip"/> whole) when most of it is dirty.
+    /// </summary>
+    public static bool ToPixels(List<(Vector2 Min, Vector2 Max)> boxes, Func<Vector2, Vector2> toPixels, PixelRect clip, List<PixelRect> rects)
+    {
+        rects.Clear();
+        foreach (var (min, max) in boxes)
+        {
+            var a = toPixels(min);
+            var b = toPixels(max);
+            var rect = PixelRect.FromEdges(
+                (int)MathF.Floor(MathF.Min(a.X, b.X)) - 1, (int)MathF.Floor(MathF.Min(a.Y, b.Y)) - 1,
+                (int)MathF.Ceiling(MathF.Max(a.X, b.X)) + 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) + 1).Intersect(clip);
+            if (!rect.IsEmpty)
+            {
+                rects.Add(rect);
+            }
+        }
+        MergeOverlapping(rects);
+        while (rects.Count > MaxRects)
+        {
+            MergeCheapestPair(rects);
+        }
+        long area = 0;
+        foreach (var rect in rects)
+        {
+            area += rect.Area;
+        }
+        return area <= WholeShare * clip.Area;
+    }
+
+    // Overlapping rects become their union (which may overlap others in turn).
+    private static void MergeOverlapping(List<PixelRect> rects)
+    {
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < rects.Count && !merged; i++)
+            {
+                for (var j = i + 1; j < rects.Count; j++)
+                {
+                    if (rects[i].Overlaps(rects[j]))
+                    {
+                        rects[i] = rects[i].Union(rects[j]);
+                        rects.RemoveAt(j);
+                        merged = true;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void MergeCheapestPair(List<PixelRect> rects)
+    {
+        var (bestI, bestJ, bestGrowth) = (0, 1, long.MaxValue);
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var growth = rects[i].Union(rects[j]).Area - rects[i].Area - rects[j].Area;
+                if (growth < bestGrowth)
+                {
+                    (bestI, bestJ, bestGrowth) = (i, j, growth);
+                }
+            }
+        }
+        rects[bestI] = rects[bestI].Union(rects[bestJ]);
+        rects.RemoveAt(bestJ);
+        MergeOverlapping(rects);
+    }
+}
