@@ -159,6 +159,18 @@ public sealed class RecordKeeper : Component
         }
     }
 
+    /// <summary>
+    /// One short line of the player's record for the end of a game (games played count the
+    /// abandoned ones), or null before the first game.
+    /// </summary>
+    public string? RecordLine()
+    {
+        var stats = Book.Statistics;
+        return stats.GamesPlayed == 0 ? null
+            : string.Create(CultureInfo.InvariantCulture,
+                $"Your record: {stats.GamesWon} won of {stats.GamesPlayed} ({stats.WinRate * 100:0}%) · streak {stats.CurrentStreak}, best {stats.BestStreak}");
+    }
+
     /// <summary>The statistics as two columns of lines: names and values.</summary>
     public static (string Names, string Values) Describe(PlayerStatistics stats)
     {

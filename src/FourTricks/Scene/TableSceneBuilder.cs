@@ -62,7 +62,7 @@ public static class TableSceneBuilder
         replay.AddListener(keeper.Replay);
         TrickViewsBuilder.BuildLastTrickPanel(world, gm, history, lastTrick);
         var gameOver = GameOverBuilder.Build(world, gm, newDeal);
-        gameOver.RecordLine = () => RecordLine(book.Statistics);
+        gameOver.RecordLine = keeper.RecordLine;
     }
 
     private static void BuildFelt(GameWorld world)
@@ -136,12 +136,6 @@ public static class TableSceneBuilder
         LineUpHand(seat);
         return seat;
     }
-
-    // The player's record over finished games, for the end-of-game panel; none before the first.
-    private static string? RecordLine(PlayerStatistics stats) =>
-        stats.GamesFinished == 0 ? null
-        : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Your record: {stats.GamesWon} won, {stats.GamesLost} lost  ·  streak {stats.CurrentStreak}, best {stats.BestStreak}");
 
     /// <summary>
     /// Puts a computer seat's face-down views back in their row under the seat's hand place.

@@ -48,6 +48,10 @@ public class RecordBookTests
         Assert.Equal(stats.GamesWon, stats.CurrentStreak);
         Assert.Equal(stats.GamesLost, stats.RightWins + stats.UpWins + stats.LeftWins);
         Assert.Null(Read(store).Game);
+        // The end-of-game result carries the record with this game in it.
+        table.Host.RunFrames(2);
+        Assert.Equal($"Your record: {stats.GamesWon} won of 1 ({stats.GamesWon * 100}%) · streak {stats.CurrentStreak}, best {stats.BestStreak}",
+            table.World.Find("GameOverRecord")!.GetComponent<Text>()!.Content);
         // Nothing is left to continue, and the next deal starts a new game.
         table.Host.PressKey(Key.Enter);
         table.Host.RunFrames(2);
