@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using FourTricks.Engine;
 using Raylib_cs;
@@ -7,21 +6,35 @@ namespace FourTricks.Desktop;
 
 /// <summary>
 /// raylib's own messages (its start-up report, a missing audio device) go to the game's log
-/// instead of the terminal; the log copies them to the terminal only with --verbose.
+/// instead of the terminal; the log copies them to the terminal only with --verbose. raylib's
+/// callback carries no user data, so the handler is a delegate bound to this object, kept
+/// alive here for as long as raylib may call it.
 /// </summary>
-internal static unsafe partial class RaylibLog
+internal sealed unsafe partial class RaylibLog : IDisposable
 {
     private const int LineBytes = 1024;
 
-    // raylib's callback carries no user data, so the one log it writes to is kept here while routed.
-    private static IDebugLog? s_log;
+    private readonly IDebugLog _log;
+    private readonly MessageHandler _handler;
+    private bool _routed;
 
-    /// <summary>Sends raylib's messages at <paramref name="level"/> and above to <paramref name="log"/>.</summary>
-    public static void RouteTo(IDebugLog log, TraceLogLevel level)
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void MessageHandler(int level, sbyte* format, sbyte* arguments);
+
+    private RaylibLog(IDebugLog log)
     {
-        s_log = log;
+        _log = log;
+        _handler = OnMessage;
+    }
+
+    /// <summary>Sends raylib's messages at <paramref name="level"/> and above to <paramref name="log"/> until disposed.</summary>
+    public static RaylibLog RouteTo(IDebugLog log, TraceLogLevel level)
+    {
+        var route = new RaylibLog(log);
         Raylib.SetTraceLogLevel(level);
-        Raylib.SetTraceLogCallback(&OnMessage);
+        Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)Marshal.GetFunctionPointerForDelegate(route._handler));
+        route._routed = true;
+        return route;
     }
 
     /// <summary>The text of one raylib message at <paramref name="level"/>, as the log shows it.</summary>
@@ -35,8 +48,7 @@ internal static unsafe partial class RaylibLog
         _ => "trace",
     }}: {text}";
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnMessage(int level, sbyte* format, sbyte* arguments)
+    private void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
         // The message comes as a printf format and its argument list; the C library formats it.
         var buffer = stackalloc byte[LineBytes];
@@ -44,7 +56,18 @@ internal static unsafe partial class RaylibLog
         {
             return;
         }
-        s_log?.Write(Line(level, Marshal.PtrToStringUTF8((nint)buffer) ?? ""));
+        _log.Write(Line(level, Marshal.PtrToStringUTF8((nint)buffer) ?? ""));
+    }
+
+    /// <summary>Hands raylib's messages back to raylib's own printer, before the handler can go.</summary>
+    public void Dispose()
+    {
+        if (_routed)
+        {
+            Raylib.SetTraceLogCallback(null);
+            _routed = false;
+        }
+        GC.KeepAlive(_handler);
     }
 
     [LibraryImport("libc", EntryPoint = "vsnprintf")]

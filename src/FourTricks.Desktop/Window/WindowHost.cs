@@ -57,6 +57,7 @@ internal sealed partial class WindowHost : IDisposable
     private WindowPlacement _placement = new(0, 0, (int)StartSize.X, (int)StartSize.Y, false);
     private bool _keepPlacement;
     private GameWorld? _world;
+    private RaylibLog? _raylibLog;
     private bool _firstFrameLogged;
     private InputWaiter _waiter = InputWaiter.Sliced();
     private long _pollTicks;
@@ -114,7 +115,7 @@ internal sealed partial class WindowHost : IDisposable
                 _log.Write($"OpenGL: {(detail.Length > 0 ? detail : "a 3.3 core context")}");
                 break;
         }
-        RaylibLog.RouteTo(_log, _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _raylibLog = RaylibLog.RouteTo(_log, _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var socketsBefore = InputWaiter.OpenSockets();
         // The window class comes from the first title: open under the class, then show the real title.
@@ -277,6 +278,9 @@ internal sealed partial class WindowHost : IDisposable
             Raylib.CloseWindow();
             _windowOpen = false;
         }
+        // After the window, so raylib's closing lines still reach the log.
+        _raylibLog?.Dispose();
+        _raylibLog = null;
         foreach (var registration in _signals)
         {
             registration.Dispose();
