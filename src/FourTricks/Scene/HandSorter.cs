@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
@@ -61,7 +62,7 @@ public sealed class HandSorter : Component
             // Other cards: a trick took some, or a new deal dealt new ones.
             _undo.Clear();
         }
-        else if (!SameOrder(_now, _settled))
+        else if (!CollectionsMarshal.AsSpan(_now).SequenceEqual(CollectionsMarshal.AsSpan(_settled), ReferenceEqualityComparer.Instance))
         {
             _undo.Add([.. _settled]);
         }
@@ -113,7 +114,7 @@ public sealed class HandSorter : Component
         }
     }
 
-    // Plain loops over a hand's few views: the check runs every frame and allocates nothing.
+    // A plain loop over a hand's few views: the check runs every frame and allocates nothing.
     private static bool HasViewNotIn(List<SceneNode> views, List<SceneNode> others)
     {
         foreach (var view in views)
@@ -124,22 +125,6 @@ public sealed class HandSorter : Component
             }
         }
         return false;
-    }
-
-    private static bool SameOrder(List<SceneNode> a, List<SceneNode> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (!ReferenceEquals(a[i], b[i]))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private static Card CardOf(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
@@ -38,7 +39,7 @@ public sealed class ManualPreview : Component
         }
 
         GameManager.HandCards(hand, _shown);
-        if (!SameCards(_shown, _last))
+        if (!CollectionsMarshal.AsSpan(_shown).SequenceEqual(CollectionsMarshal.AsSpan(_last), ReferenceEqualityComparer.Instance))
         {
             _last.Clear();
             _last.AddRange(_shown);
@@ -108,21 +109,5 @@ public sealed class ManualPreview : Component
             }
         }
         return null;
-    }
-
-    private static bool SameCards(List<Card> a, List<Card> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (!ReferenceEquals(a[i], b[i]))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }

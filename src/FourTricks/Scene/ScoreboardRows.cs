@@ -50,15 +50,16 @@ public sealed class ScoreboardRows : Component
     protected override void Update()
     {
         var gm = GameManager;
-        Text[] columns = [gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText];
         // The columns' texts are replaced, never changed in place: the same four strings, the same rows.
-        var key = (columns[0].Content, columns[1].Content, columns[2].Content, columns[3].Content);
+        // Read without a list, since most frames end at the check.
+        var key = (gm.playerScoreText.Content, gm.rightScoreText.Content, gm.upScoreText.Content, gm.leftScoreText.Content);
         if (_shownFrom is { } shown && ReferenceEquals(shown.Item1, key.Item1) && ReferenceEquals(shown.Item2, key.Item2)
             && ReferenceEquals(shown.Item3, key.Item3) && ReferenceEquals(shown.Item4, key.Item4))
         {
             return;
         }
         _shownFrom = key;
+        Text[] columns = [gm.playerScoreText, gm.rightScoreText, gm.upScoreText, gm.leftScoreText];
         var seats = columns.Select(c => (IReadOnlyList<int>)Lines(c.Content)).ToList();
         Rows = ScoreRow.For(seats, MaxRows, DealNumber);
         Show();
