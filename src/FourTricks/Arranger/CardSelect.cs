@@ -99,11 +99,14 @@ public sealed partial class CardSelect : Component
             // What stands at a is held in hand through the pass; a swap trades it for the larger.
             // Written without a branch: on a dealt hand the comparison goes either way at random.
             var held = keyed[a];
+            var heldNumber = held >> 8;
             for (var b = a + 1; b < keyed.Length; b++)
             {
                 var other = keyed[b];
+                var number = other >> 8;
                 // All ones exactly when the held number is the smaller (the numbers are small).
-                var swap = ((held >> 8) - (other >> 8)) >> 31;
+                var swap = (heldNumber - number) >> 31;
+                heldNumber += (number - heldNumber) & swap;
                 var trade = (held ^ other) & swap;
                 keyed[b] = other ^ trade;
                 held ^= trade;
