@@ -99,6 +99,11 @@ public class RecordBookTests
         Assert.Equal(unfinished, DealPlacements.Of(second));
         Assert.Equal(leader, second.Manager.firstPlayer);
         Assert.Equal(3, RecordBook.For(second.World).DealOrdinal);
+        // The scoreboard's rows name the deals they can be dealt again from.
+        second.Host.RunFrames(1);
+        Assert.Equal("40", second.World.FindAll<FourTricks.Scene.ScoreboardRows>().Single().Rows[0].DealNumber);
+        Assert.Equal(DealNumbers.Next(40).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            second.World.FindAll<FourTricks.Scene.ScoreboardRows>().Single().Rows[1].DealNumber);
         Assert.Equal("Deal 3 · " + DealNumbers.Format(RecordBook.For(first.World).DealNumber),
             second.World.Find("DealText")!.GetComponent<Text>()!.Content);
     }
