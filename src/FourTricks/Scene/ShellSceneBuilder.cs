@@ -234,12 +234,7 @@ public static class ShellSceneBuilder
         UiKit.Label(world, body, "AbandonText", "The scores of this game will be lost.", new Vector2(0f, -30f), new Vector2(size.X - 80f, 50f), 30f, Palette.InkSoft);
         var panel = body.Parent!;
         var confirm = world.CreateNode("NewGameConfirm").AddComponent(new NewGameConfirm { GameManager = gameManager, Panel = panel });
-        UiKit.Button(world, body, "Button_AbandonYes", "Yes (Y)", new Vector2(-170f, 80f), new Vector2(260f, 90f),
-            () => confirm.Answer(true), Key.Y, accent: true);
-        UiKit.Button(world, body, "Button_AbandonNo", "No (N)", new Vector2(170f, 80f), new Vector2(260f, 90f),
-            () => confirm.Answer(false), Key.N);
-        var escape = UiKit.Node(world, body, "AbandonPanelEscape", Vector2.Zero, Vector2.Zero);
-        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => confirm.Answer(false));
+        UiKit.YesNo(world, body, "Abandon", 80f, () => confirm.Answer(true), () => confirm.Answer(false));
         panel.SetActive(false);
         return confirm;
     }
@@ -248,13 +243,7 @@ public static class ShellSceneBuilder
     {
         var size = new Vector2(720f, 340f);
         var body = UiKit.ModalPanel(world, null, "ExitPanel", "Leave the game?", size);
-        UiKit.Button(world, body, "Button_ExitYes", "Yes (Y)", new Vector2(-170f, 50f), new Vector2(260f, 90f),
-            () => ui.ExitGame("Yes"), Key.Y, accent: true);
-        UiKit.Button(world, body, "Button_ExitNo", "No (N)", new Vector2(170f, 50f), new Vector2(260f, 90f),
-            () => ui.ExitGame("No"), Key.N);
-        // A second key for "No": a button without a picture takes Escape but no pointer.
-        var escape = UiKit.Node(world, body, "ExitPanelEscape", Vector2.Zero, Vector2.Zero);
-        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => ui.ExitGame("No"));
+        UiKit.YesNo(world, body, "Exit", 50f, () => ui.ExitGame("Yes"), () => ui.ExitGame("No"));
         var panel = body.Parent!;
         panel.SetActive(false);
         return panel;

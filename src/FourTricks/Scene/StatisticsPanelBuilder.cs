@@ -32,12 +32,7 @@ internal static class StatisticsPanelBuilder
         keeper.StatisticsPanel = panel;
 
         var question = UiKit.ModalPanel(world, null, "ResetStatisticsPanel", "Reset all statistics?", new Vector2(760f, 340f));
-        UiKit.Button(world, question, "Button_ResetYes", "Yes (Y)", new Vector2(-170f, 50f), new Vector2(260f, 90f),
-            () => keeper.AnswerReset(true), Key.Y, accent: true);
-        UiKit.Button(world, question, "Button_ResetNo", "No (N)", new Vector2(170f, 50f), new Vector2(260f, 90f),
-            () => keeper.AnswerReset(false), Key.N);
-        var escape = UiKit.Node(world, question, "ResetStatisticsEscape", Vector2.Zero, Vector2.Zero);
-        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(() => keeper.AnswerReset(false));
+        UiKit.YesNo(world, question, "Reset", 50f, () => keeper.AnswerReset(true), () => keeper.AnswerReset(false));
         keeper.ResetQuestion = question.Parent!;
         keeper.ResetQuestion.SetActive(false);
     }

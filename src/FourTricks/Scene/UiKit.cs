@@ -60,4 +60,17 @@ public static class UiKit
         Label(world, body, name + "Title", title, new Vector2(0f, (-size.Y / 2f) + 60f), new Vector2(size.X - 60f, 70f), 52f, Palette.Gold);
         return body;
     }
+
+    /// <summary>
+    /// The answer buttons of a question panel: Yes (Y) and No (N) side by side at height
+    /// <paramref name="y"/> of <paramref name="body"/>, and Escape as a second key for No.
+    /// </summary>
+    public static void YesNo(GameWorld world, SceneNode body, string name, float y, Action yes, Action no)
+    {
+        Button(world, body, $"Button_{name}Yes", "Yes (Y)", new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y, accent: true);
+        Button(world, body, $"Button_{name}No", "No (N)", new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N);
+        // A button without a picture takes Escape but no pointer.
+        var escape = Node(world, body, $"{name}PanelEscape", Vector2.Zero, Vector2.Zero);
+        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(no);
+    }
 }
