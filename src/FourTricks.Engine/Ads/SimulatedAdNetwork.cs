@@ -178,6 +178,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         return false;
     }
 
+    // Apart from FinishLoads: a lambda's captured time would be allocated on every call there.
+    private List<(AdObject Ad, double DueRealTime)> DueLoads(double now) => _loading.Where(l => l.DueRealTime <= now).ToList();
+
     private void FinishLoads(double now)
     {
         // Checked every frame while something loads, so nothing is allocated unless a load is due.
@@ -185,7 +188,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             return;
         }
-        foreach (var (ad, due) in _loading.Where(l => l.DueRealTime <= now).ToList())
+        foreach (var (ad, due) in DueLoads(now))
         {
             _loading.Remove((ad, due));
             if (ad.PlacementId.Length == 0)
