@@ -148,15 +148,15 @@ public static class ShellSceneBuilder
     {
         var size = new Vector2(1640f, 980f);
         var body = UiKit.ModalPanel(world, null, "InfoPanel", "How to play", size);
-        const float fontSize = 29f;
+        const float fontSize = 27f;
         const float line = fontSize * 1.25f;
         var width = size.X - 80f;
         var top = (-size.Y / 2f) + 110f;
-        var intro = UiKit.Label(world, body, "InfoText", HowToPlay.Intro, new Vector2(0f, top + (2.5f * line)), new Vector2(width, 5f * line),
+        var intro = UiKit.Label(world, body, "InfoText", HowToPlay.Intro, new Vector2(0f, top + (2f * line)), new Vector2(width, 4f * line),
             fontSize, Palette.Ink, TextAlign.Left);
         intro.TopAligned = true;
         // The kinds as three columns, so they line up whatever the font.
-        var rowsTop = top + (5.3f * line);
+        var rowsTop = top + (4.6f * line);
         float[] columns = [-width / 2f + 40f, -width / 2f + 260f, -width / 2f + 860f];
         float[] widths = [220f, 600f, 400f];
         for (var k = 0; k < HowToPlay.Kinds.Count; k++)
@@ -171,7 +171,7 @@ public static class ShellSceneBuilder
             }
         }
         var outroTop = rowsTop + ((HowToPlay.Kinds.Count + 0.3f) * line);
-        var outro = UiKit.Label(world, body, "InfoOutro", HowToPlay.Outro, new Vector2(0f, outroTop + (4.5f * line)), new Vector2(width, 9f * line),
+        var outro = UiKit.Label(world, body, "InfoOutro", HowToPlay.Outro, new Vector2(0f, outroTop + (5f * line)), new Vector2(width, 10f * line),
             fontSize, Palette.Ink, TextAlign.Left);
         outro.TopAligned = true;
         UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),

@@ -9,7 +9,6 @@ public static class HowToPlay
         "Everyone gets 13 cards and lays them as four groups, one in each of four tricks:\n"
         + "three cards in each of the first three tricks, four cards in the last.\n"
         + "The best group takes the trick and every point on the table; the winner leads next.\n"
-        + "\n"
         + "Groups, strongest first:";
 
     /// <summary>Each kind of group: its name, what it is, an example.</summary>
@@ -20,20 +19,21 @@ public static class HowToPlay
         ("Color run", "three in a row of one suit", "Q J 10 of hearts"),
         ("Run", "three in a row", "9 8 7"),
         ("Color", "three of one suit", "A 9 5 of spades"),
-        ("Pair", "two of a number", "K K 4"),
+        ("Pair", "two of a number as the two highest cards", "J J 4 (not Q J J)"),
         ("High cards", "anything else: the higher cards win", "K 9 6"),
     ];
 
     public const string Outro =
-        "So Q J 10 of hearts beats K K 4, and a pair of 5s beats A K 9 of mixed suits.\n"
-        + "The fourth card of the last group only adds a little. A tie goes to the seat that laid later.\n"
+        "So Q J 10 of hearts beats K K 4, and 5 5 3 beats A K 9 of mixed suits.\n"
+        + "Your cards are read from high to low, and two of a number count as a pair only as the group's\n"
+        + "two highest cards: J J 4 is a pair, but Q J J and A J J count as high cards.\n"
+        + "In the last group of four any two of a number make a pair; the fourth card only adds a little.\n"
+        + "A tie goes to the seat that laid later. Points: 10, J, Q, K and A are worth 10, 2 to 9 are worth 5.\n"
+        + "Auto play lays your groups for you. Manual play lays your best three neighbouring cards as you\n"
+        + "arranged them: drag cards sideways, or sort them by number (N) or suit (U); Ctrl+Z undoes.\n"
         + "\n"
-        + "Points: 10, J, Q, K and A are worth 10; 2 to 9 are worth 5. The first total of 1000 wins.\n"
-        + "Auto play lays your groups for you. Manual play lays your best three neighbouring cards\n"
-        + "as you arranged them: drag cards sideways to build your groups.\n"
-        + "\n"
-        + "Keys: A auto play, M manual play, Space collect, Enter next deal, S scores,\n"
-        + "H these rules, G new game, R rate, O sound on or off, P settings, Esc leave or close.";
+        + "Keys: A auto play, M manual play, Space collect, Enter next deal, hold L the last trick, S scores,\n"
+        + "T stats, H these rules, G new game, R rate, O sound, P settings, Esc leave or close.";
 
     /// <summary>The About lines: the version, then where the player's files live, one a line.</summary>
     public static string About(IApplication application)
