@@ -67,11 +67,11 @@ public sealed class GameOverView : Component
         string[] keys = [ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal];
         var totals = keys.Select(prefs.GetInt).ToArray();
         var best = totals.Max();
+        // The highest total wins; on a tie, the earlier seat (the player's record counts it so too).
         var winners = SeatNames.Order.Where((_, s) => totals[s] == best).ToList();
-        var humanWins = winners.Contains(SeatNames.Player);
-        Title.Content = humanWins
-            ? winners.Count == 1 ? "You win!" : $"You win, level with {string.Join(" and ", winners.Skip(1))}"
-            : winners.Count == 1 ? $"{winners[0]} wins" : $"{string.Join(" and ", winners)} win";
+        var humanWins = winners[0] == SeatNames.Player;
+        var level = winners.Count > 1 ? $", level with {string.Join(" and ", winners.Skip(1))}" : "";
+        Title.Content = humanWins ? (level.Length > 0 ? "You win" + level : "You win!") : $"{winners[0]} wins{level}";
         Title.Color = humanWins ? Palette.Gold : Palette.Ink;
         var deals = GameManager.playerScoreText.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         var dealWords = deals == 1 ? "1 deal" : $"{deals.ToString(CultureInfo.InvariantCulture)} deals";
