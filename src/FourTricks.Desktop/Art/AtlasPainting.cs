@@ -25,7 +25,7 @@ internal sealed class AtlasPainting : IDisposable
     /// <summary>Lays the atlas out for cards at <paramref name="cardScale"/> in <paramref name="style"/> and paints all but the cards. Needs the window.</summary>
     public AtlasPainting(string? fontFile, float cardScale, CardArtStyle style, Action<string> log)
     {
-        var uiFont = FontLoader.Load(fontFile, FontLoader.UiFontSize, FontLoader.UiCodepoints(), log, out var ownUiFont);
+        var uiFont = FontLoader.Load(fontFile, FontLoader.UiFontSize, FontLoader.UiCodepoints(), log, out var ownUiFont, FontLoader.UiGlyphPadding);
         var cardFont = LoadCardFont(fontFile, cardScale, out var ownCardFont);
         try
         {

@@ -14,6 +14,13 @@ internal static class FontLoader
     /// <summary>Pixel size the text font is rasterised at.</summary>
     public const int UiFontSize = 96;
 
+    /// <summary>
+    /// Clear pixels round each text glyph in its texture. Small windows draw text from the
+    /// atlas's small mip levels, where the usual 4 pixels let the glyphs of the rows above and
+    /// below bleed into a label as a faint dark line; 16 keeps them apart down to a sixteenth.
+    /// </summary>
+    public const int UiGlyphPadding = 16;
+
     /// <summary>Characters beyond ASCII and Latin-1 that the game's text may use.</summary>
     public const string ExtraCharacters = "·…–—↑↓←→✓•‘’“”€×♠♣♥♦ĞğİıŞş";
 
@@ -92,12 +99,15 @@ internal static class FontLoader
     public static bool IsLoadable(string path) =>
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Loads the text font from <paramref name="path"/>; raylib's built-in font (owned = false) without one.</summary>
-    public static Font Load(string? path, int size, int[] codepoints, Action<string> log, out bool owned)
+    /// <summary>
+    /// Loads the text font from <paramref name="path"/>, each glyph <paramref name="padding"/> clear
+    /// pixels from the next (raylib's 4 when 0); raylib's built-in font (owned = false) without one.
+    /// </summary>
+    public static Font Load(string? path, int size, int[] codepoints, Action<string> log, out bool owned, int padding = 0)
     {
         if (path is not null)
         {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            var font = padding > 0 ? LoadPadded(path, size, codepoints, padding) : Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 owned = true;
@@ -111,6 +121,43 @@ internal static class FontLoader
         }
         owned = false;
         return Raylib.GetFontDefault();
+    }
+
+    // As raylib loads a font, with the glyphs packed further apart; an empty font when the file
+    // does not load. The glyphs, their places and the texture are raylib's, freed by UnloadFont.
+    private static unsafe Font LoadPadded(string path, int size, int[] codepoints, int padding)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return default;
+            }
+            Rectangle* places = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &places, codepoints.Length, size, padding, 0);
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Glyphs = glyphs,
+                Recs = places,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     private static string? FromFcMatch()

@@ -24,6 +24,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private int _nextId = 1;
     private float _timeScaleBeforeAd = 1f;
     private bool _saidEmptyPlacement;
+    private SceneNode? _leavingBanner;
+    private double _leavingUntil;
+
+    // How long a released banner may wait for its successor beyond the load delay.
+    private const double LeavingBannerSeconds = 2.0;
 
     /// <summary>Creates the network with its behaviour settings.</summary>
     public SimulatedAdNetwork(SimulatedAdSettings settings)
@@ -85,6 +90,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         banner.View?.Destroy();
         banner.View = AdViews.Banner(World, banner, position);
         banner.IsShowing = true;
+        // The banner it replaces goes only now, so the strip never stands empty in between.
+        TakeDownLeavingBanner();
         Queue(banner, banner.Callbacks.Impression);
     }
 
@@ -123,7 +130,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
         else if (ad.IsShowing)
         {
-            ad.View?.Destroy();
+            // A released banner stays on screen until its successor shows, a load fails, or a
+            // while has passed: renewing the banner would otherwise blank the strip for a moment.
+            TakeDownLeavingBanner();
+            _leavingBanner = ad.View;
+            _leavingUntil = World.Time.RealTime + LeavingBannerSeconds + _settings.LoadDelaySeconds;
             ad.View = null;
             ad.IsShowing = false;
         }
@@ -143,6 +154,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public void Tick()
     {
         var now = World.Time.RealTime;
+        if (_leavingBanner is not null && now >= _leavingUntil)
+        {
+            TakeDownLeavingBanner();
+        }
         if (_loading.Count > 0)
         {
             FinishLoads(now);
@@ -213,6 +228,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
     }
 
+    private void TakeDownLeavingBanner()
+    {
+        if (_leavingBanner is { IsDestroyed: false } view)
+        {
+            view.Destroy();
+        }
+        _leavingBanner = null;
+    }
+
     private AdObject Create(AdKind kind, string placementId, float height)
     {
         var ad = new AdObject(_nextId++, kind, placementId ?? "", height);
@@ -259,6 +283,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     private void QueueFailed(AdObject ad, string error)
     {
+        if (ad.Kind == AdKind.Banner)
+        {
+            // No successor is coming: the banner it would replace goes now.
+            TakeDownLeavingBanner();
+        }
         if (ad.Callbacks.Failed is { } failed)
         {
             _callbacks.Add((ad, () => failed(error)));

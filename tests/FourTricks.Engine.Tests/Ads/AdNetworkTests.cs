@@ -262,8 +262,57 @@ public class AdNetworkTests
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.Null(((SimulatedAdNetwork)Ads).Showing);
 
+        // A released banner waits a while for its successor, then goes.
         Ads.Release(banner);
         _host.RunFrames(1);
+        Assert.NotNull(View("AdBanner"));
+        _host.RunSeconds(4f);
         Assert.Null(View("AdBanner"));
+    }
+
+    [Fact]
+    public void Renewing_the_banner_never_leaves_the_strip_empty()
+    {
+        var old = Ready(Ads.CreateBanner("banner"));
+        Ads.ShowBanner(old, BannerPosition.Top);
+        _host.RunFrames(1);
+        var first = View("AdBanner");
+
+        // As the controller renews it: release, create, load, show once loaded.
+        Ads.Release(old);
+        var next = Ads.CreateBanner("banner");
+        Ads.Register(next, _owner);
+        Ads.SetCallbacks(next, new AdCallbacks { Loaded = () => Ads.ShowBanner(next, BannerPosition.Top) });
+        Ads.Load(next);
+        for (var frame = 0; frame < 24 && !next.IsShowing; frame++)
+        {
+            _host.RunFrames(1);
+            Assert.Single(World.OverlayRoot.Children, n => n.Name == "AdBanner" && !n.DestroyQueued);
+        }
+        Assert.True(next.IsShowing);
+        _host.RunFrames(1);
+        var strip = Assert.Single(World.OverlayRoot.Children, n => n.Name == "AdBanner" && !n.DestroyQueued);
+        Assert.NotSame(first, strip);
+    }
+
+    [Fact]
+    public void A_renewal_that_fails_to_load_takes_the_old_banner_down()
+    {
+        var host = NewHost(new SimulatedAdSettings { FillRate = 1 });
+        var ads = host.World.Ads;
+        var owner = host.World.CreateNode("owner");
+        var old = ads.CreateBanner("banner");
+        ads.Register(old, owner);
+        ads.SetCallbacks(old, new AdCallbacks { Loaded = () => ads.ShowBanner(old, BannerPosition.Top) });
+        ads.Load(old);
+        host.RunSeconds(2f);
+        Assert.True(old.IsShowing);
+        ads.Release(old);
+        var next = ads.CreateBanner("");
+        ads.Register(next, owner);
+        ads.SetCallbacks(next, new AdCallbacks());
+        ads.Load(next);
+        host.RunSeconds(2f);
+        Assert.DoesNotContain(host.World.OverlayRoot.Children, n => n.Name == "AdBanner" && !n.DestroyQueued);
     }
 }
