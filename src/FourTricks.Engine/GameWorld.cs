@@ -14,6 +14,7 @@ public sealed class GameWorld
     private readonly List<Component> _awakeQueue = [];
     private readonly List<Component> _frameComponents = [];
     private readonly List<RowLayout> _layouts = [];
+    private readonly List<IChangesLater> _changesLater = [];
     private readonly Dictionary<Type, object> _kept = [];
     private bool _building;
     private bool _closed;
@@ -217,6 +218,23 @@ public sealed class GameWorld
     }
 
     /// <summary>
+    /// When the world next has something to do without input: the first delayed call, the end
+    /// of a routine's wait (a routine waiting a frame is due at once), the ad network's next
+    /// event, or the next change an active <see cref="IChangesLater"/> component knows of.
+    /// Between now and then, steps change nothing a frame shows (unless input comes).
+    /// </summary>
+    public DueTime NextDue()
+    {
+        CollectActiveComponents();
+        var next = DueTime.AtGameTime(DelayedCalls.NextDueTime).Earliest(Coroutines.NextDue()).Earliest(Ads.NextDue);
+        foreach (var component in _changesLater)
+        {
+            next = next.Earliest(component.NextChange);
+        }
+        return next;
+    }
+
+    /// <summary>
     /// The host is ending the program: <see cref="Closing"/> lets the game keep what it must,
     /// then both stores are written out without waiting.
     /// </summary>
@@ -411,8 +429,16 @@ public sealed class GameWorld
         }
         _frameComponents.Clear();
         _layouts.Clear();
+        _changesLater.Clear();
         Collect(SceneRoot, _frameComponents, _layouts);
         Collect(OverlayRoot, _frameComponents, _layouts);
+        foreach (var component in _frameComponents)
+        {
+            if (component is IChangesLater later)
+            {
+                _changesLater.Add(later);
+            }
+        }
         _collectedVersion = _sceneVersion;
     }
 

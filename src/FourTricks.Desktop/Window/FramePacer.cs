@@ -1,33 +1,34 @@
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// Decides how long the main loop waits before its next frame. While anything changes (or
-/// the player does anything) frames come at the display's refresh rate; once nothing has
-/// changed for <see cref="IdleAfterSeconds"/> the world is stepped at <see cref="IdleHz"/>,
-/// and after <see cref="DeepIdleAfterSeconds"/> at <see cref="DeepIdleHz"/> (its clock goes
-/// on: delayed calls, banners and countdowns keep running; a countdown that changes the
-/// picture every second keeps the full rate). Any input or change brings the full rate back
-/// at once. A minimised window steps at the idle rate; an unfocused one at most at
-/// <see cref="UnfocusedHz"/>.
+/// Decides how long the main loop waits before its next frame. For
+/// <see cref="InputHoldSeconds"/> after the player's input, and for
+/// <see cref="ChangeHoldSeconds"/> after the picture last changed (a move goes on), frames come
+/// at the display's refresh rate (at most <see cref="UnfocusedHz"/> while the window is not
+/// focused). Otherwise nothing is moving: the loop sleeps until the world next has something
+/// due (a delayed call, a routine's wait, an ad, a countdown) or input arrives, however long
+/// that is, and a renewal that changes the picture once costs the few frames it needs.
+/// A minimised window steps no faster than <see cref="IdleHz"/>.
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>Steps per second once idle.</summary>
+    /// <summary>Most steps per second of a minimised window.</summary>
     public const double IdleHz = 10.0;
-
-    /// <summary>Steps per second once idle for long.</summary>
-    public const double DeepIdleHz = 1.0;
-
-    /// <summary>Seconds without change or input before the deep idle rate.</summary>
-    public const double DeepIdleAfterSeconds = 5.0;
 
     /// <summary>Most frames per second while the window is not focused.</summary>
     public const double UnfocusedHz = 30.0;
 
-    /// <summary>Seconds without change or input before the idle rate.</summary>
-    public const double IdleAfterSeconds = 1.5;
+    /// <summary>Seconds at the full rate after the player's input: the answer to it starts at once.</summary>
+    public const double InputHoldSeconds = 1.5;
 
-    private double _lastActivity = double.NegativeInfinity;
+    /// <summary>Seconds at the full rate after the picture changed: what moves keeps moving smoothly.</summary>
+    public const double ChangeHoldSeconds = 0.25;
+
+    /// <summary>The longest sleep: nothing due wakes the loop this seldom.</summary>
+    public const double LongestSleepSeconds = 3600.0;
+
+    private double _lastInput = double.NegativeInfinity;
+    private double _lastChange = double.NegativeInfinity;
 
     /// <summary>Paces frames at <paramref name="refreshHz"/> while active (60 when the rate is unknown or odd).</summary>
     public FramePacer(double refreshHz)
@@ -41,23 +42,29 @@ internal sealed class FramePacer
     /// <summary>Seconds between frames at the full rate.</summary>
     public double ActivePeriod => 1.0 / RefreshHz;
 
-    /// <summary>Notes a change or input at <paramref name="now"/> (seconds).</summary>
-    public void NoteActivity(double now) => _lastActivity = now;
+    /// <summary>Notes the player's input at <paramref name="now"/> (seconds).</summary>
+    public void NoteInput(double now) => _lastInput = now;
 
-    /// <summary>True when nothing has happened for a while.</summary>
-    public bool IsIdle(double now) => now - _lastActivity >= IdleAfterSeconds;
+    /// <summary>Notes a frame whose picture changed at <paramref name="now"/> (seconds).</summary>
+    public void NoteChange(double now) => _lastChange = now;
 
-    /// <summary>Seconds from this frame's start to the next one's.</summary>
-    public double Period(double now, bool minimized, bool focused)
+    /// <summary>True when neither input nor a change keeps the full rate: the loop sleeps until something is due.</summary>
+    public bool IsIdle(double now) => now - _lastInput >= InputHoldSeconds && now - _lastChange >= ChangeHoldSeconds;
+
+    /// <summary>
+    /// Seconds from this frame's start to the next one's; <paramref name="untilDue"/> is the real
+    /// time until the world has something due, <paramref name="longest"/> caps an idle sleep.
+    /// </summary>
+    public double Period(double now, bool minimized, bool focused, double untilDue = double.PositiveInfinity, double longest = LongestSleepSeconds)
     {
-        if (now - _lastActivity >= DeepIdleAfterSeconds)
+        // A minimised window keeps the game going at a low rate while things move, unseen.
+        var active = minimized ? Math.Max(ActivePeriod, 1.0 / IdleHz)
+            : focused ? ActivePeriod : Math.Max(ActivePeriod, 1.0 / UnfocusedHz);
+        if (!IsIdle(now))
         {
-            return 1.0 / DeepIdleHz;
+            return active;
         }
-        if (minimized || IsIdle(now))
-        {
-            return Math.Max(ActivePeriod, 1.0 / IdleHz);
-        }
-        return focused ? ActivePeriod : Math.Max(ActivePeriod, 1.0 / UnfocusedHz);
+        // Due now is due at the next frame; never faster than the rate a frame would come at.
+        return Math.Clamp(untilDue, active, Math.Max(active, longest));
     }
 }

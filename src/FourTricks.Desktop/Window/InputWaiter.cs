@@ -7,7 +7,8 @@ namespace FourTricks.Desktop;
 /// waits on the sockets the window opened (the X connection), so an idle game wakes only
 /// when input arrives, and input is read the moment it comes (a quick click's press and
 /// release are read apart, never merged). Elsewhere, or when no socket can be told apart,
-/// it sleeps in short slices so input is still polled often.
+/// it sleeps in short slices so input is still polled often. <see cref="Wake"/> ends a wait
+/// from any thread (a signal, a notice posted in the background) through a pipe of its own.
 /// </summary>
 internal sealed partial class InputWaiter
 {
@@ -19,12 +20,23 @@ internal sealed partial class InputWaiter
     private const int MaxWakeupsPerSecond = 300;
 
     private readonly int[] _fds;
+    private readonly int _wakeRead = -1;
+    private readonly int _wakeWrite = -1;
     private int _wakeupsWithoutInput;
     private long _windowStart;
+    private volatile bool _woken;
 
     private InputWaiter(int[] fds)
     {
         _fds = fds;
+        if (fds.Length > 0)
+        {
+            var pipe = new int[2];
+            if (Pipe2(pipe, NonBlocking | CloseOnExec) == 0)
+            {
+                (_wakeRead, _wakeWrite) = (pipe[0], pipe[1]);
+            }
+        }
     }
 
     /// <summary>True when waits end as soon as the window system sends something.</summary>
@@ -64,10 +76,32 @@ internal sealed partial class InputWaiter
         return new InputWaiter([.. after.Order()]);
     }
 
-    /// <summary>Sleeps up to <paramref name="milliseconds"/>; returns early when the window system has data.</summary>
+    /// <summary>Ends the current or next wait early; safe from any thread.</summary>
+    public unsafe void Wake()
+    {
+        _woken = true;
+        if (_wakeWrite >= 0)
+        {
+            byte one = 1;
+            _ = Write(_wakeWrite, &one, 1);
+        }
+    }
+
+    /// <summary>True once after <see cref="Wake"/> was called: the loop has something to step.</summary>
+    public bool TakeWake()
+    {
+        if (!_woken)
+        {
+            return false;
+        }
+        _woken = false;
+        return true;
+    }
+
+    /// <summary>Sleeps up to <paramref name="milliseconds"/>; returns early when the window system has data or on <see cref="Wake"/>.</summary>
     public unsafe void Wait(int milliseconds)
     {
-        if (milliseconds <= 0)
+        if (milliseconds <= 0 || _woken)
         {
             return;
         }
@@ -76,12 +110,26 @@ internal sealed partial class InputWaiter
             Thread.Sleep(Math.Min(milliseconds, SliceMilliseconds));
             return;
         }
-        var fds = stackalloc PollFd[_fds.Length];
+        var count = _fds.Length + (_wakeRead >= 0 ? 1 : 0);
+        var fds = stackalloc PollFd[count];
         for (var i = 0; i < _fds.Length; i++)
         {
             fds[i] = new PollFd { Fd = _fds[i], Events = PollIn };
         }
-        var ready = Poll(fds, (nuint)_fds.Length, milliseconds);
+        if (_wakeRead >= 0)
+        {
+            fds[count - 1] = new PollFd { Fd = _wakeRead, Events = PollIn };
+        }
+        var ready = Poll(fds, (nuint)count, milliseconds);
+        if (_wakeRead >= 0 && fds[count - 1].Revents != 0)
+        {
+            // Drained, so the next wait sleeps again; a wake is no spurious wake-up.
+            var drain = stackalloc byte[64];
+            while (Read(_wakeRead, drain, 64) > 0)
+            {
+            }
+            ready--;
+        }
         if (ready > 0)
         {
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -107,6 +155,8 @@ internal sealed partial class InputWaiter
     public static InputWaiter Sliced() => new([]);
 
     private const short PollIn = 0x001;
+    private const int NonBlocking = 0x800;
+    private const int CloseOnExec = 0x80000;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
@@ -118,4 +168,13 @@ internal sealed partial class InputWaiter
 
     [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)]
     private static unsafe partial int Poll(PollFd* fds, nuint count, int timeout);
+
+    [LibraryImport("libc", EntryPoint = "pipe2", SetLastError = true)]
+    private static partial int Pipe2([Out] int[] fds, int flags);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint Write(int fd, byte* buffer, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "read", SetLastError = true)]
+    private static unsafe partial nint Read(int fd, byte* buffer, nuint count);
 }

@@ -5,7 +5,8 @@ using Raylib_cs;
 
 namespace FourTricks.Desktop;
 
-// The main loop and its pacing: step, draw what changed, sleep until the next frame or input.
+// The main loop and its pacing: step, draw what changed, sleep until the next frame, the next
+// thing due, or input.
 internal sealed partial class WindowHost
 {
     private int RunLoop(GameWorld world)
@@ -20,6 +21,10 @@ internal sealed partial class WindowHost
         long frames = 0;
         var plannedWait = 0.0;
         var stats = new LoopStats(_options.Verbose ? _log : null);
+        // A run of a set number of frames ends in good time even when nothing is due.
+        var longest = _options.Frames is null ? FramePacer.LongestSleepSeconds : 1.0 / FramePacer.IdleHz;
+        // A notice posted in the background is shown at once, not at the next input.
+        world.Notices.Posted += () => _waiter.Wake();
         while (!ShouldQuit(world))
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -52,7 +57,7 @@ internal sealed partial class WindowHost
             stats.StepTicks += Stopwatch.GetTimestamp() - work;
             if (changed || forceDraw)
             {
-                pacer.NoteActivity(now);
+                pacer.NoteChange(now);
             }
             var box = Letterbox.Fit(world.CanvasSize, window);
             if ((changed || forceDraw) && !minimized)
@@ -70,21 +75,21 @@ internal sealed partial class WindowHost
             }
             if (_input.Sample(box))
             {
-                pacer.NoteActivity(clock.Elapsed.TotalSeconds);
+                pacer.NoteInput(clock.Elapsed.TotalSeconds);
             }
             stats.Stepped++;
             stats.Report(now, ref _pollTicks, ref _polls);
-            plannedWait = pacer.Period(now, minimized, focused);
-            Wait(world, pacer, clock, now, minimized, focused, box);
+            plannedWait = pacer.Period(now, minimized, focused, world.NextDue().RealSecondsFrom(world.Time), longest);
+            Wait(world, pacer, clock, now, plannedWait, box);
         }
         return 0;
     }
 
     // Sleeps until the next frame is due, reading input whenever the window system sends
-    // some. Input during an idle wait ends it at once, so the answer comes at the full rate.
-    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, bool minimized, bool focused, Letterbox box)
+    // some. Input during an idle wait ends it at once, so the answer comes at the full rate;
+    // so does a wake (a signal, a notice posted in the background).
+    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, double period, Letterbox box)
     {
-        var period = pacer.Period(frameStart, minimized, focused);
         var due = frameStart + period;
         while (!ShouldQuit(world))
         {
@@ -93,13 +98,17 @@ internal sealed partial class WindowHost
             {
                 return;
             }
-            var milliseconds = (int)Math.Ceiling(left * 1000.0);
+            var milliseconds = (int)Math.Ceiling(Math.Min(left, FramePacer.LongestSleepSeconds) * 1000.0);
             if (!_waiter.WaitsOnWindow && period > pacer.ActivePeriod)
             {
                 // Polling blind: idle waits poll less often (but a click is still short of 25 ms).
                 milliseconds = Math.Min(milliseconds, 3 * InputWaiter.SliceMilliseconds);
             }
             _waiter.Wait(milliseconds);
+            if (_waiter.TakeWake())
+            {
+                return;
+            }
             var polled = Stopwatch.GetTimestamp();
             Raylib.PollInputEvents();
             var input = _input.Sample(box);
@@ -108,7 +117,7 @@ internal sealed partial class WindowHost
             if (input || _input.FullscreenToggleRequested || Raylib.IsWindowResized())
             {
                 _waiter.InputSeen();
-                pacer.NoteActivity(clock.Elapsed.TotalSeconds);
+                pacer.NoteInput(clock.Elapsed.TotalSeconds);
                 if (period > pacer.ActivePeriod)
                 {
                     return;

@@ -16,6 +16,7 @@ internal sealed partial class WindowHost
                 {
                     context.Cancel = true;
                     _signalled = true;
+                    _waiter.Wake();
                 }));
             }
             catch (PlatformNotSupportedException)

@@ -78,6 +78,17 @@ internal static class AdViews
         }
     }
 
+    // The label shows whole seconds left, rounded up: it next changes as the next whole second runs out.
+    public static double NextCountdownChange(AdObject ad, double now)
+    {
+        if (ad.View?.GetComponent<AdCountdownState>() is not { } state)
+        {
+            return double.PositiveInfinity;
+        }
+        var left = state.ClosableAt - now;
+        return left > 0 ? state.ClosableAt - (Math.Ceiling(left) - 1) : double.PositiveInfinity;
+    }
+
     private static void UpdateCountdown(AdCountdownState state, double now)
     {
         var left = state.ClosableAt - now;

@@ -44,4 +44,7 @@ public interface IAdNetwork
 
     /// <summary>Runs once per frame on the main loop: finished loads, countdowns, callbacks.</summary>
     void Tick();
+
+    /// <summary>When <see cref="Tick"/> next has something to do: a load that finishes, a countdown's next figure, a callback waiting.</summary>
+    DueTime NextDue => DueTime.Never;
 }

@@ -196,6 +196,32 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     // Apart from FinishLoads: a lambda's captured time would be allocated on every call there.
     private List<(AdObject Ad, double DueRealTime)> DueLoads(double now) => _loading.Where(l => l.DueRealTime <= now).ToList();
 
+    /// <inheritdoc/>
+    public DueTime NextDue
+    {
+        get
+        {
+            var now = World.Time.RealTime;
+            if (_callbacks.Count > 0)
+            {
+                return DueTime.AtRealTime(now);
+            }
+            var next = _leavingBanner is not null ? _leavingUntil : double.PositiveInfinity;
+            foreach (var (_, due) in _loading)
+            {
+                next = Math.Min(next, due);
+            }
+            foreach (var ad in _live)
+            {
+                if (ad.IsShowing && ad.Kind == AdKind.RewardedVideo)
+                {
+                    next = Math.Min(next, AdViews.NextCountdownChange(ad, now));
+                }
+            }
+            return DueTime.AtRealTime(next);
+        }
+    }
+
     private void FinishLoads(double now)
     {
         // Checked every frame while something loads, so nothing is allocated unless a load is due.

@@ -17,6 +17,22 @@ public sealed class CoroutineRunner
     /// <summary>Number of routines still running.</summary>
     public int Count => _running.Count;
 
+    /// <summary>When the first routine's wait ends; one waiting a frame (or on anything else) is due at once.</summary>
+    public DueTime NextDue()
+    {
+        var next = DueTime.Never;
+        foreach (var coroutine in _running)
+        {
+            next = next.Earliest(coroutine.Waiting switch
+            {
+                WaitForSeconds => DueTime.AtGameTime(coroutine.WaitUntil),
+                WaitForSecondsRealtime => DueTime.AtRealTime(coroutine.WaitUntil),
+                _ => DueTime.AtRealTime(_time.RealTime),
+            });
+        }
+        return next;
+    }
+
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);

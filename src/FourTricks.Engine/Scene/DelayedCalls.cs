@@ -38,6 +38,20 @@ public sealed class DelayedCalls
         _pending.Add(new Pending(owner, methodName, call, _time.Time + seconds, _time.FrameCount));
     }
 
+    /// <summary>The game time the first pending call is due (infinite with none).</summary>
+    public double NextDueTime
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            foreach (var p in _pending)
+            {
+                next = Math.Min(next, p.DueTime);
+            }
+            return next;
+        }
+    }
+
     internal bool IsPending(Component owner, string methodName)
     {
         foreach (var p in _pending)

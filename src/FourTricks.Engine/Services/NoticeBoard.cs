@@ -26,6 +26,9 @@ public sealed class NoticeBoard
         }
     }
 
+    /// <summary>Raised after a notice is posted, on the posting thread: a sleeping host wakes to show it.</summary>
+    public event Action? Posted;
+
     /// <summary>Adds a notice behind the ones already waiting.</summary>
     public void Post(string text)
     {
@@ -33,6 +36,23 @@ public sealed class NoticeBoard
         lock (_lock)
         {
             _waiting.Enqueue(new Entry(text));
+        }
+        Posted?.Invoke();
+    }
+
+    /// <summary>
+    /// The real time the shown notice ends (the next one, if any, then shows); the current
+    /// <paramref name="realTime"/> when a posted one has not been shown yet; infinite with none.
+    /// </summary>
+    public double NextChange(double realTime)
+    {
+        lock (_lock)
+        {
+            if (!_waiting.TryPeek(out var entry))
+            {
+                return double.PositiveInfinity;
+            }
+            return entry.ShownAt is { } shownAt ? shownAt + ShowSeconds : realTime;
         }
     }
 

@@ -6,7 +6,7 @@ namespace FourTricks.Shell;
 /// The interstitial countdown: every few minutes of play it asks the advertising controller
 /// for an interstitial, but never while the player is dragging a card.
 /// </summary>
-public class GoogleMobileAdsDemoScript : Component
+public class GoogleMobileAdsDemoScript : Component, IChangesLater
 {
     public ADSScript? ADSScript;
     private float timeLeft;
@@ -21,6 +21,11 @@ public class GoogleMobileAdsDemoScript : Component
     internal float TimeLeft => timeLeft;
 
     internal static float LeftTime => leftTime;
+
+    // The request comes once the rounded time left falls under 5, that is at 4.5 s left
+    // (4.5 rounds to 4): nothing changes before that game time.
+    /// <inheritdoc/>
+    public DueTime NextChange => DueTime.AtGameTime(World.Time.Time + Math.Max(0f, timeLeft - 4.5f));
 
     internal static float RoundHalfEven(float value) => MathF.Round(value, MidpointRounding.ToEven);
 

@@ -3,13 +3,16 @@ using FourTricks.Engine;
 namespace FourTricks.Shell;
 
 /// <summary>Shows the world's notices for the player, one at a time, in a strip over the table.</summary>
-public class NoticeStrip : Component
+public class NoticeStrip : Component, IChangesLater
 {
     /// <summary>The strip: shown while there is a notice.</summary>
     public required SceneNode Strip { get; init; }
 
     /// <summary>The strip's text.</summary>
     public required Text Label { get; init; }
+
+    /// <inheritdoc/>
+    public DueTime NextChange => DueTime.AtRealTime(World.Notices.NextChange(World.Time.RealTime));
 
     protected override void Start() => Show();
 

@@ -41,17 +41,30 @@ public sealed class LoopPartsTests
     }
 
     [Fact]
-    public void Pacing_drops_to_idle_rates_and_comes_back_on_activity()
+    public void Pacing_holds_the_full_rate_after_input_and_change_then_sleeps_until_something_is_due()
     {
         var pacer = new FramePacer(60);
-        pacer.NoteActivity(10);
-        Assert.Equal(1 / 60.0, pacer.Period(10.5, minimized: false, focused: true), 6);
-        Assert.Equal(1 / 30.0, pacer.Period(10.5, minimized: false, focused: false), 6);
-        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(10.5, minimized: true, focused: true), 6);
-        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(12, minimized: false, focused: true), 6);
-        Assert.Equal(1 / FramePacer.DeepIdleHz, pacer.Period(16, minimized: false, focused: true), 6);
-        pacer.NoteActivity(16);
-        Assert.Equal(1 / 60.0, pacer.Period(16.01, minimized: false, focused: true), 6);
+        pacer.NoteInput(10);
+        // Input: the full rate (30 unfocused, 10 minimised), whatever is due.
+        Assert.Equal(1 / 60.0, pacer.Period(11, minimized: false, focused: true, untilDue: 50), 6);
+        Assert.Equal(1 / 30.0, pacer.Period(11, minimized: false, focused: false, untilDue: 50), 6);
+        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(11, minimized: true, focused: true, untilDue: 50), 6);
+        // Then, with nothing changing, it sleeps until the next thing is due, or on and on.
+        Assert.Equal(42.0, pacer.Period(12, minimized: false, focused: true, untilDue: 42), 6);
+        Assert.Equal(FramePacer.LongestSleepSeconds, pacer.Period(12, minimized: false, focused: true), 6);
+        Assert.Equal(0.1, pacer.Period(12, minimized: false, focused: true, longest: 0.1), 6);
+        // Due now (or past due) waits a frame, never less.
+        Assert.Equal(1 / 60.0, pacer.Period(12, minimized: false, focused: true, untilDue: 0), 6);
+        Assert.Equal(1 / 30.0, pacer.Period(12, minimized: false, focused: false, untilDue: 0.001), 6);
+        Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(12, minimized: true, focused: true, untilDue: 0), 6);
+
+        // A change (a banner renewed, a card moving) holds the full rate only briefly.
+        pacer.NoteChange(20);
+        Assert.Equal(1 / 60.0, pacer.Period(20 + (FramePacer.ChangeHoldSeconds / 2), minimized: false, focused: true, untilDue: 60), 6);
+        Assert.Equal(60.0, pacer.Period(20 + FramePacer.ChangeHoldSeconds, minimized: false, focused: true, untilDue: 60), 6);
+        Assert.True(pacer.IsIdle(20 + FramePacer.ChangeHoldSeconds));
+        Assert.False(pacer.IsIdle(20));
+
         Assert.Equal(60, new FramePacer(0).RefreshHz);
         Assert.Equal(144, new FramePacer(144).RefreshHz);
     }

@@ -19,4 +19,22 @@ public sealed class NoticeBoardTests
         Assert.Null(board.Current(10 + (2 * NoticeBoard.ShowSeconds)));
         Assert.Equal(0, board.Count);
     }
+
+    [Fact]
+    public void A_post_is_announced_and_the_board_says_when_its_picture_next_changes()
+    {
+        var board = new NoticeBoard();
+        var posted = 0;
+        board.Posted += () => posted++;
+        Assert.Equal(double.PositiveInfinity, board.NextChange(0));
+
+        board.Post("first");
+        Assert.Equal(1, posted);
+        // Posted, not shown yet: due at once; shown: due when it ends.
+        Assert.Equal(3, board.NextChange(3));
+        board.Current(4);
+        Assert.Equal(4 + NoticeBoard.ShowSeconds, board.NextChange(5));
+        board.Current(4 + NoticeBoard.ShowSeconds);
+        Assert.Equal(double.PositiveInfinity, board.NextChange(11));
+    }
 }

@@ -50,6 +50,26 @@ public class CountdownTests
         Assert.NotNull(((SimulatedAdNetwork)_host.World.Ads).Showing);
     }
 
+    [Fact]
+    public void A_sleeping_loop_is_told_when_the_request_comes_and_it_comes_then()
+    {
+        Load(withController: true);
+        _host.RunFrames(1, 0.25f);
+
+        // 149.75 s left: the request comes at 4.5 s left, 145.25 s of game time from now.
+        var due = Countdown.NextChange.GameTime;
+        Assert.Equal(_host.World.Time.Time + 145.25, due, 3);
+        Assert.True(_host.World.NextDue().GameTime <= due);
+        while (_host.World.Time.Time + 0.25 < due - 1e-3)
+        {
+            _host.RunFrames(1, 0.25f);
+        }
+        _host.RunFrames(1, (float)(due - _host.World.Time.Time) - 1e-3f);
+        Assert.Equal(0, Requests);
+        _host.RunFrames(1, 2e-3f);
+        Assert.Equal(1, Requests);
+    }
+
     [Theory]
     [InlineData(144.6f, 5f, false)]
     [InlineData(145.4f, 5f, false)]
