@@ -83,6 +83,16 @@ public class NextDueTests
         Assert.Equal(shownAt + 1.5, world.NextDue().RealTime, 5);
         host.RunFrames(16);
         Assert.Equal(double.PositiveInfinity, world.NextDue().RealTime);
+
+        // A released banner stays until its successor shows or its while runs out.
+        var banner = world.Ads.CreateBanner("strip");
+        world.Ads.Register(banner, owner);
+        world.Ads.Load(banner);
+        host.RunFrames(5);
+        world.Ads.ShowBanner(banner, BannerPosition.Top);
+        host.RunFrames(1);
+        world.Ads.Release(banner);
+        Assert.Equal(world.Time.RealTime + 2.5, world.NextDue().RealTime, 5);
     }
 
     [Fact]
