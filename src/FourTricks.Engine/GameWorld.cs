@@ -151,55 +151,16 @@ public sealed class GameWorld
     }
 
     /// <summary>The first active node with this name (scene, then overlay), or null.</summary>
-    public SceneNode? Find(string name) => FindActive(n => n.Name == name);
+    public SceneNode? Find(string name) => SceneSearch.FirstNode(SceneRoot, OverlayRoot, n => n.Name == name);
 
     /// <summary>The first active node with this tag, or null.</summary>
-    public SceneNode? FindWithTag(string tag) => FindActive(n => n.Tag == tag);
+    public SceneNode? FindWithTag(string tag) => SceneSearch.FirstNode(SceneRoot, OverlayRoot, n => n.Tag == tag);
 
     /// <summary>Every live component of type <typeparamref name="T"/> on active nodes, in hierarchy order.</summary>
-    public List<T> FindAll<T>() where T : class
-    {
-        var found = new List<T>();
-        AddLive(SceneRoot, found, firstOnly: false);
-        return found;
-    }
+    public List<T> FindAll<T>() where T : class => SceneSearch.All<T>(SceneRoot);
 
     /// <summary>The first live component of type <typeparamref name="T"/> on an active node of the scene, or null.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        // Sized for one: the walk stops at the first match.
-        var found = new List<T>(1);
-        return AddLive(SceneRoot, found, firstOnly: true) ? found[0] : null;
-    }
-
-    // Depth first in sibling order, skipping inactive and destroyed subtrees; true once a
-    // first-only search has its match.
-    private static bool AddLive<T>(SceneNode node, List<T> found, bool firstOnly) where T : class
-    {
-        if (node.IsDestroyed || !node.ActiveSelf)
-        {
-            return false;
-        }
-        foreach (var component in node.Components)
-        {
-            if (component is T match && !component.IsDestroyed)
-            {
-                found.Add(match);
-                if (firstOnly)
-                {
-                    return true;
-                }
-            }
-        }
-        foreach (var child in node.Children)
-        {
-            if (AddLive(child, found, firstOnly))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public T? FindFirst<T>() where T : class => SceneSearch.First<T>(SceneRoot);
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Step(float realSeconds)
@@ -272,19 +233,7 @@ public sealed class GameWorld
     internal void SceneChanged() => _sceneVersion++;
 
     /// <summary>The modal layer on top, if one is showing: it takes all input.</summary>
-    public SceneNode? ActiveModal()
-    {
-        // The last active modal layer in draw order is the one on top.
-        SceneNode? modal = null;
-        foreach (var node in Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true)))
-        {
-            if (!node.DestroyQueued && node.GetComponent<ModalLayer>() is not null)
-            {
-                modal = node;
-            }
-        }
-        return modal;
-    }
+    public SceneNode? ActiveModal() => SceneSearch.TopModal(SceneRoot, OverlayRoot);
 
     internal SceneNode SceneRootFor(SceneNode node)
     {
@@ -489,7 +438,7 @@ public sealed class GameWorld
         {
             return;
         }
-        var subtree = Walk(node, activeOnly: false).ToList();
+        var subtree = SceneSearch.Walk(node, activeOnly: false).ToList();
         foreach (var n in subtree)
         {
             foreach (var component in n.Components)
@@ -513,28 +462,5 @@ public sealed class GameWorld
             n.IsDestroyed = true;
         }
         node.DetachForDestroy();
-    }
-
-    private SceneNode? FindActive(Func<SceneNode, bool> match) =>
-        Walk(SceneRoot, activeOnly: true).Concat(Walk(OverlayRoot, activeOnly: true))
-            .FirstOrDefault(n => !n.IsRoot && match(n));
-
-    private static IEnumerable<SceneNode> Walk(SceneNode root, bool activeOnly)
-    {
-        var stack = new Stack<SceneNode>();
-        stack.Push(root);
-        while (stack.Count > 0)
-        {
-            var node = stack.Pop();
-            if (node.IsDestroyed || (activeOnly && !node.ActiveSelf))
-            {
-                continue;
-            }
-            yield return node;
-            for (var i = node.ChildCount - 1; i >= 0; i--)
-            {
-                stack.Push(node.GetChild(i));
-            }
-        }
     }
 }
