@@ -99,6 +99,9 @@ internal sealed partial class WindowHost : IDisposable
 
     private bool OpenWindow()
     {
+        // Held until the window is open, so the display never sees its last client leave
+        // while the check's connection closes and GLFW's opens.
+        using var hold = DisplayHold.Open();
         // FOURTRICKS_GL_CHECK=0 skips the OpenGL part of the check, for a driver it misjudges.
         var checkOpenGl = Environment.GetEnvironmentVariable(GlCheckVariable) != "0";
         switch (DisplayProbe.Check(checkOpenGl, out var detail))
