@@ -20,6 +20,7 @@ internal sealed class AtlasPainting : IDisposable
     private readonly Dictionary<string, (CardType Suit, int Rank)?> _pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Rectangle> _places;
     private bool _mipmapped;
+    private bool _textureTaken;
     private bool _disposed;
 
     /// <summary>Lays the atlas out for cards at <paramref name="cardScale"/> in <paramref name="style"/> and paints all but the cards. Needs the window.</summary>
@@ -102,38 +103,33 @@ internal sealed class AtlasPainting : IDisposable
     }
 
     /// <summary>
-    /// Paints every card left, calling <paramref name="betweenCards"/> between two (the window
-    /// reads its input there, so a click while this runs is not lost), and reads the whole
-    /// picture back, with its mipmap chain.
+    /// Paints every card left, calling <paramref name="betweenCards"/> between two and after the
+    /// last (the window reads its input there, so a click while this runs is not lost), gives
+    /// the texture its mipmaps, and reads its full-size level back for the disk cache.
     /// </summary>
-    public unsafe AtlasImage Finish(Action? betweenCards)
+    public unsafe ReadBack Finish(Action? betweenCards)
     {
-        var first = true;
         foreach (var key in _pending.Keys.ToList())
         {
-            if (!first)
-            {
-                betweenCards?.Invoke();
-            }
-            first = false;
             PaintCard(key);
+            betweenCards?.Invoke();
         }
+        UpdateMipmaps();
         var texture = _target.Texture;
         var level0 = Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
         if (level0 is null)
         {
             throw new InvalidOperationException("The GL could not read the painted cards back.");
         }
-        try
-        {
-            var pixels = MipChain.Build(new ReadOnlySpan<byte>(level0, texture.Width * texture.Height * 4), texture.Width, texture.Height);
-            return new AtlasImage(_painter.Scale / SpriteAtlas.Supersample, texture.Width, texture.Height,
-                MipChain.Levels(texture.Width, texture.Height), pixels, _places, Glyphs);
-        }
-        finally
-        {
-            Raylib.MemFree(level0);
-        }
+        betweenCards?.Invoke();
+        return new ReadBack(level0, texture.Width * texture.Height * 4);
+    }
+
+    /// <summary>Hands the finished texture over: this painting no longer frees it, only its frame buffer and scratch.</summary>
+    public Texture2D TakeTexture()
+    {
+        _textureTaken = true;
+        return Texture;
     }
 
     private void PaintCard(string key)
@@ -262,6 +258,14 @@ internal sealed class AtlasPainting : IDisposable
         _disposed = true;
         _painter.Unload();
         Raylib.UnloadRenderTexture(_scratch);
-        Raylib.UnloadRenderTexture(_target);
+        if (_textureTaken)
+        {
+            // The frame buffer goes; its colour texture is the atlas's now.
+            Rlgl.UnloadFramebuffer(_target.Id);
+        }
+        else
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
     }
 }

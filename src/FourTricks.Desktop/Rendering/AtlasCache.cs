@@ -130,7 +130,11 @@ internal static class AtlasCache
         try
         {
             AppPaths.CreatePrivateDirectory(folder);
-            File.WriteAllBytes(temporary, Encode(key, image));
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var encoded = EncodeToStream(key, image);
+                file.Write(encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+            }
             File.Move(temporary, path, overwrite: true);
             // A few sizes and styles stay (a player who switches the deck back draws at once);
             // older builds' files go as they fall out of use.
@@ -154,9 +158,11 @@ internal static class AtlasCache
     }
 
     /// <summary>The file's bytes for <paramref name="image"/> under <paramref name="key"/>.</summary>
-    public static byte[] Encode(string key, AtlasImage image)
+    public static byte[] Encode(string key, AtlasImage image) => EncodeToStream(key, image).ToArray();
+
+    private static MemoryStream EncodeToStream(string key, AtlasImage image)
     {
-        using var stream = new MemoryStream(image.Pixels.Length + 16384);
+        var stream = new MemoryStream(image.Pixels.Length + 16384);
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(Magic);
@@ -190,7 +196,7 @@ internal static class AtlasCache
         Span<byte> tail = stackalloc byte[8];
         BitConverter.TryWriteBytes(tail, hash);
         stream.Write(tail);
-        return stream.ToArray();
+        return stream;
     }
 
     /// <summary>The atlas in <paramref name="bytes"/>, or null unless they are whole and were written for this key and scale.</summary>
@@ -252,8 +258,10 @@ internal static class AtlasCache
     private static string BuildStamp()
     {
         var version = typeof(AtlasCache).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
-        var location = typeof(AtlasCache).Assembly.Location;
-        return version + " " + FileStamp(location.Length > 0 ? location : Environment.ProcessPath);
+        // The program's own code: its assembly beside it when it runs on the JIT, else the
+        // ahead-of-time compiled executable.
+        var assembly = Path.Combine(AppContext.BaseDirectory, typeof(AtlasCache).Assembly.GetName().Name + ".dll");
+        return version + " " + FileStamp(File.Exists(assembly) ? assembly : Environment.ProcessPath);
     }
 
     private static string FileStamp(string? path)

@@ -68,13 +68,13 @@ internal sealed class AtlasStore : IDisposable
     /// <summary>Paints what <paramref name="atlas"/> still lacks (calling <paramref name="betweenCards"/> between two cards) and writes it to the cache (in the background).</summary>
     public void Finish(SpriteAtlas atlas, Action? betweenCards)
     {
-        if (atlas.FinishPainting(betweenCards) is not { } image)
+        if (atlas.FinishPainting(betweenCards) is not { } finished)
         {
             return;
         }
         var key = AtlasCache.Key(_fontFile.GetAwaiter().GetResult(), atlas.Style.Key);
-        _log(string.Create(CultureInfo.InvariantCulture, $"Atlas {image.Width}x{image.Height} at card scale {image.CardScale} ({atlas.Style.Key}) painted"));
-        _writing = _writing.ContinueWith(_ => AtlasCache.Write(_folder, key, image, LogFromWorker), TaskScheduler.Default);
+        _log(string.Create(CultureInfo.InvariantCulture, $"Atlas {atlas.Texture.Width}x{atlas.Texture.Height} at card scale {atlas.CardScale} ({atlas.Style.Key}) painted"));
+        _writing = _writing.ContinueWith(_ => AtlasCache.Write(_folder, key, finished(), LogFromWorker), TaskScheduler.Default);
     }
 
     /// <summary>Waits (briefly) for a cache file being written, so a quick exit still leaves it whole.</summary>

@@ -157,21 +157,28 @@ internal sealed class SpriteAtlas : IDisposable
 
     /// <summary>
     /// Paints every card still missing (calling <paramref name="betweenCards"/> between two) and
-    /// keeps the result as a mipmapped texture; the finished image (for the cache), or null when
+    /// keeps the texture as it is now, mipmapped. Returns what builds the finished image for the
+    /// cache from the pixels read back (pure work on memory, for a worker thread), or null when
     /// there was nothing to paint.
     /// </summary>
-    public AtlasImage? FinishPainting(Action? betweenCards = null)
+    public Func<AtlasImage>? FinishPainting(Action? betweenCards = null)
     {
         if (_painting is not { } painting)
         {
             return null;
         }
-        var image = painting.Finish(betweenCards);
+        var level0 = painting.Finish(betweenCards);
         _painting = null;
-        var finished = FromImage(image, Style);
+        Texture = painting.TakeTexture();
         painting.Dispose();
-        Texture = finished.Texture;
-        return image;
+        var (width, height, scale, places, glyphs) = (Texture.Width, Texture.Height, CardScale, _places, Glyphs);
+        return () =>
+        {
+            using (level0)
+            {
+                return new AtlasImage(scale, width, height, MipChain.Levels(width, height), MipChain.Build(level0.Span, width, height), places, glyphs);
+            }
+        };
     }
 
     /// <inheritdoc/>
