@@ -11,7 +11,12 @@
 #   - idle CPU over IDLE seconds: the game at the start screen and at the table (after
 #     that trick), the bare window waiting for events
 #
-#   bench/compare.sh [--rounds N] [--idle-seconds S] [--trick-seconds S]
+#   bench/compare.sh [--rounds N] [--idle-seconds S] [--trick-seconds S] [--jit]
+#
+# The game measured is the one a player starts every day: the published, ahead-of-time
+# compiled build that ./four-tricks runs (built first if the sources changed); --jit measures
+# the Release build on the JIT instead (bin/Release, what `dotnet run` starts). One start
+# before the rounds fills the atlas cache, as any start after the first finds it.
 #
 # Both programs report through the same hook (FOURTRICKS_MEASURE=1 for the game):
 # "measure first-frame <unix ms>" once, "measure drawn <frames>" on SIGUSR1. CPU time is
@@ -22,8 +27,10 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 rounds=5
 idle=30
 trick=3
+jit=0
 while [ $# -gt 0 ]; do
   case "$1" in
+    --jit) jit=1; shift ;;
     --rounds) rounds=$2; shift 2 ;;
     --idle-seconds) idle=$2; shift 2 ;;
     --trick-seconds) trick=$2; shift 2 ;;
@@ -36,9 +43,14 @@ for tool in Xvfb dotnet; do
 done
 
 echo "Building Release..."
-dotnet build -c Release "$root/src/FourTricks.Desktop" -nologo -v q >/dev/null
+if [ "$jit" -eq 1 ]; then
+  dotnet build -c Release "$root/src/FourTricks.Desktop" -nologo -v q >/dev/null
+  game="$root/src/FourTricks.Desktop/bin/Release/net10.0/FourTricks.Desktop"
+else
+  "$root/four-tricks" --version >/dev/null
+  game="${FOURTRICKS_BUILD_DIR:-$root/.build/four-tricks}/FourTricks.Desktop"
+fi
 dotnet build -c Release "$root/bench/BareWindow" -nologo -v q >/dev/null
-game="$root/src/FourTricks.Desktop/bin/Release/net10.0/FourTricks.Desktop"
 bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
 
 work=$(mktemp -d)
@@ -139,6 +151,10 @@ stop() {
 }
 
 game_args=(--no-sound --seed 1)
+# One start first: it paints the atlas and caches it, as a player's first start does.
+launch warm_up "$game" "${game_args[@]}" --config-dir "$work/cfg0"
+sleep 1
+stop "$pid_warm_up"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds..."
   # Idle runs first (they idle while the others are measured), in alternating order.

@@ -1,0 +1,75 @@
+using FourTricks.Desktop.Tests.Fixtures;
+
+namespace FourTricks.Desktop.Tests;
+
+/// <summary>
+/// The root's ./four-tricks: it publishes the game ahead of time once, runs the built program
+/// directly after that, and the published program plays exactly as the one on the JIT.
+/// </summary>
+[Collection(DesktopWindowGroup.Name)]
+public sealed class RunScriptTests
+{
+    private readonly XvfbServer _x;
+
+    public RunScriptTests(XvfbServer x)
+    {
+        _x = x;
+    }
+
+    [ToolFact("bash", "dotnet", "clang", "Xvfb")]
+    public void The_script_builds_once_and_its_published_game_plays_as_the_jit_build_does()
+    {
+        using var run = new DesktopRun();
+        var build = Path.Combine(run.Root, "build", "four-tricks");
+        var script = Path.Combine(Tool.RepoRoot(), "four-tricks");
+        var environment = new Dictionary<string, string> { ["FOURTRICKS_BUILD_DIR"] = build };
+
+        // Whole games: the same results from the published program as from the JIT build.
+        var (code, output) = Tool.Run(script, ["--simulate", "2", "--seed", "11"], environment);
+        Assert.True(code == 0, output);
+        Assert.Contains("Building Four Tricks", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(build, "FourTricks.Desktop")), "nothing was published");
+        var jit = Tool.Run(DesktopRun.DotnetHost(), [DesktopRun.ProgramPath(), "--simulate", "2", "--seed", "11"]);
+        Assert.Equal(0, jit.ExitCode);
+        var played = output.Split('\n').Where(line => !line.StartsWith("Building", StringComparison.Ordinal) && !line.StartsWith("four-tricks:", StringComparison.Ordinal));
+        Assert.Equal(jit.Output.Trim(), string.Join('\n', played).Trim());
+
+        // Nothing changed: no build this time.
+        var again = Tool.Run(script, ["--version"], environment);
+        Assert.Equal(0, again.ExitCode);
+        Assert.DoesNotContain("Building", again.Output, StringComparison.Ordinal);
+        Assert.StartsWith(Program.Version, again.Output.Trim(), StringComparison.Ordinal);
+
+        // A trick in a real window draws what the JIT build draws.
+        var arguments = new[] { "--frames", "90", "--seed", "4", "--press", "Enter,A", "--no-sound", "--config-dir", run.ConfigDir };
+        var published = Path.Combine(run.Root, "published.png");
+        var window = Tool.Run(script, ["--screenshot", published, .. arguments], new Dictionary<string, string>(environment)
+        {
+            ["DISPLAY"] = _x.Display,
+            ["HOME"] = Path.Combine(run.Root, "home"),
+            ["XDG_STATE_HOME"] = Path.Combine(run.Root, "state"),
+            ["XDG_CACHE_HOME"] = Path.Combine(run.Root, "cache"),
+            ["XDG_DATA_HOME"] = Path.Combine(run.Root, "data"),
+        });
+        Assert.True(window.ExitCode == 0, window.Output);
+        var reference = Path.Combine(run.Root, "jit.png");
+        var result = run.Run(_x.Display, ["--screenshot", reference, .. arguments]);
+        Assert.True(result.ExitCode == 0, result.Error);
+        var (a, b) = (PngImage.Load(published), PngImage.Load(reference));
+        var differing = 0;
+        for (var y = 0; y < a.Height; y += 3)
+        {
+            for (var x = 0; x < a.Width; x += 3)
+            {
+                differing += a[x, y] == b[x, y] ? 0 : 1;
+            }
+        }
+        Assert.True(differing == 0, $"{differing} sampled pixels differ between the published and the JIT build");
+
+        // A build older than a source is made again.
+        File.SetLastWriteTimeUtc(build + ".built", new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var rebuilt = Tool.Run(script, ["--version"], environment);
+        Assert.Equal(0, rebuilt.ExitCode);
+        Assert.Contains("Building Four Tricks", rebuilt.Output, StringComparison.Ordinal);
+    }
+}
