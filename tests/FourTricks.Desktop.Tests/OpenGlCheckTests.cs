@@ -47,14 +47,14 @@ public sealed class OpenGlCheckTests
     }
 
     [XvfbFact]
-    public void A_display_that_goes_away_after_the_check_ends_the_start_with_one_line_and_exit_1()
+    public void A_server_that_ends_with_its_last_client_outlives_the_check_and_the_window_opens()
     {
-        // -terminate: the server ends when its last client leaves, which is the check's own
-        // connection; the window then finds no display.
+        // -terminate: the server ends when its last client leaves. The check's own connection
+        // closes before the window's opens; the display is held across, so the start goes on.
         var result = RunOn("1280x720x24", "-terminate", []);
 
-        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
-        Assert.Equal(StartCrashLine, result.Error.Trim());
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Contains("First frame after", result.Log, StringComparison.Ordinal);
     }
 
     private static DesktopResult RunOn(string screen, string extra, Dictionary<string, string> environment)
