@@ -49,7 +49,7 @@ public partial class PlayerController : Seat
     protected override void Start()
     {
         // Everything random in a deal comes from its number.
-        RecordBook.For(World).StartOpeningDeal(gameManager!.firstPlayer);
+        RecordBook.For(World).StartOpeningDeal(gameManager.firstPlayer);
         deck.AddRange(cards);
         DealTo(playerHand, makeViews: true);
         DealTo(upPlayer, makeViews: false);
@@ -128,7 +128,7 @@ public partial class PlayerController : Seat
         else
         {
             // This deal is played (the one before a reload is not: the new scene deals afresh).
-            RecordBook.For(World).StartNewDeal(gameManager!.firstPlayer);
+            RecordBook.For(World).StartNewDeal(gameManager.firstPlayer);
         }
 
         var gm = gameManager;
