@@ -5,8 +5,8 @@ using FourTricks.Table;
 namespace FourTricks.Scene;
 
 /// <summary>
-/// Once a trick is decided: under each laid group the kind it counts as, the winner's group
-/// and area marked, and a caption saying who took the trick for how many points. The caption
+/// Once a trick is decided: under each laid group the kind it counts as, the winner's group,
+/// area and caption marked, and a caption saying who took the trick for how many points. The caption
 /// stays until the next trick is laid or a new deal is dealt.
 /// </summary>
 public sealed class TrickCaptions : Component
@@ -22,6 +22,9 @@ public sealed class TrickCaptions : Component
     public required IReadOnlyList<Image> Areas { get; init; }
 
     public required Text Result { get; init; }
+
+    /// <summary>Each seat's caption (name and total), in gold while its group wins.</summary>
+    public required IReadOnlyList<Text> SeatLabels { get; init; }
 
     private TrickRecord? _shown;
     private TrickRecord? _captioned;
@@ -63,6 +66,7 @@ public sealed class TrickCaptions : Component
                 text.Content = wins ? $"{SeatWords.KindName(group.Kind)}  ·  wins" : SeatWords.KindName(group.Kind);
                 text.Color = wins ? Palette.Gold : Palette.InkSoft;
             }
+            SeatLabels[s].Color = wins ? Palette.Gold : Palette.Ink;
             Areas[s].Outline = wins ? Palette.Gold : Palette.FeltLine;
             Areas[s].Color = wins ? Palette.WinnerArea : Palette.SeatArea;
         }

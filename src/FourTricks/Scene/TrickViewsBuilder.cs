@@ -26,7 +26,9 @@ internal static class TrickViewsBuilder
             kinds[s].Node.SetActive(false);
         }
         var result = UiKit.Label(world, canvas, "TrickResult", "", TrickResult, new Vector2(380f, 60f), 24f, Palette.Gold);
-        canvas.AddComponent(new TrickCaptions { GameManager = gm, History = history, Kinds = kinds, Areas = areas, Result = result });
+        string[] labels = ["PlayerLabel", "RightLabel", "UpLabel", "LeftLabel"];
+        var seatLabels = labels.Select(name => world.Find(name)!.GetComponent<Text>()!).ToArray();
+        canvas.AddComponent(new TrickCaptions { GameManager = gm, History = history, Kinds = kinds, Areas = areas, Result = result, SeatLabels = seatLabels });
         return history;
     }
 

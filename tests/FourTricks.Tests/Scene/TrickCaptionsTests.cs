@@ -29,6 +29,7 @@ public class TrickCaptionsTests
             var label = table.World.Find("Kind_" + seat)!.GetComponent<Text>()!;
             Assert.Equal(seat == winner ? kind + "  ·  wins" : kind, label.Content);
             Assert.Equal(seat == winner ? Palette.Gold : Palette.FeltLine, table.World.Find("TableTop_" + seat)!.GetComponent<Image>()!.Outline);
+            Assert.Equal(seat == winner ? Palette.Gold : Palette.Ink, table.World.Find(seat + "Label")!.GetComponent<Text>()!.Color);
         }
         var result = table.World.Find("TrickResult")!.GetComponent<Text>()!;
         Assert.Equal($"{SeatWords.Takes(winner)} the trick\nfor {points} points", result.Content);
