@@ -12,8 +12,11 @@ namespace FourTricks.Desktop;
 /// </summary>
 internal sealed class DirtyRegion
 {
-    /// <summary>Canvas units added round every command's rect for its shadow and for text that spills out.</summary>
-    public const float Margin = 24f;
+    /// <summary>Local units added round a rect or sprite: a box shadow falls 8 and spreads 4, an outline 2, a little to spare (a card's soft shadow reaches as far as its size says).</summary>
+    public const float Margin = 16f;
+
+    /// <summary>Local units added round a text's box for glyphs that reach out of their line.</summary>
+    public const float TextMargin = 24f;
 
     /// <summary>Most boxes repainted one by one; more are merged.</summary>
     public const int MaxRects = 12;
@@ -77,13 +80,19 @@ internal sealed class DirtyRegion
         }
     }
 
-    /// <summary>The canvas box a command can paint in: its rect, grown by <see cref="Margin"/> (text by its own width too), transformed.</summary>
+    /// <summary>The canvas box a command can paint in: its rect, grown by <see cref="Margin"/> (text by <see cref="TextMargin"/> and its own width, for a line wider than its box), transformed.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds(in DrawCommand command)
     {
-        var half = (command.Size / 2f) + new Vector2(Margin);
+        var half = (command.Size / 2f) + new Vector2(command.Kind == DrawKind.Text ? TextMargin : Margin);
         if (command.Kind == DrawKind.Text)
         {
             half.X += command.Size.X;
+        }
+        else if (command.Kind == DrawKind.Sprite && command.Shadow == ShadowKind.Soft)
+        {
+            // The soft shadow is stretched with the picture, then falls a little.
+            var reach = (UiSpritePainter.ShadowMargin * command.Size / new Vector2(CardArtPainter.Width, CardArtPainter.Height)) + new Vector2(Renderer.CardShadowDrop + 1f);
+            half = Vector2.Max(half, (command.Size / 2f) + reach);
         }
         var m = command.Transform;
         // The box of the four transformed corners: centre plus the absolute axes.

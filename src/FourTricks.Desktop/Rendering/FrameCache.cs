@@ -19,8 +19,10 @@ internal sealed partial class FrameCache : IDisposable
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    // Frames whose back buffer must come back unchanged before it is trusted to keep the picture.
+    // Frames whose back buffer must come back unchanged before it is trusted to keep the picture;
+    // failed frames before it is given up (a window that is still being resized loses one).
     private const int ProbeFrames = 3;
+    private const int ProbeFailures = 3;
 
     private readonly DirtyRegion _region = new();
     private readonly List<DrawCommand> _last = [];
@@ -31,14 +33,19 @@ internal sealed partial class FrameCache : IDisposable
     private (int Width, int Height) _size;
     private Letterbox? _box;
     private bool _painted;
+    private long _dirtyPixels;
 
     // The back buffer probe: how many swaps kept the marker, the marker awaited, and the verdict.
     private int _kept;
+    private int _lost;
     private Color? _marker;
     private bool? _backBufferKeeps;
 
     /// <summary>Frames painted whole, frames repainted in parts, and frames with nothing to repaint: for the log.</summary>
     public (int Whole, int Parts, int Unchanged) Counts { get; private set; }
+
+    /// <summary>Pixels repainted per frame repainted in parts, on average: for the log.</summary>
+    public long DirtyPixelsPerFrame => _dirtyPixels / Math.Max(1, Counts.Parts);
 
     /// <summary>True once the picture is kept in the window's back buffer (no copy per frame).</summary>
     public bool InBackBuffer => _backBufferKeeps == true;
@@ -100,6 +107,10 @@ internal sealed partial class FrameCache : IDisposable
         }
         else if (_rects.Count > 0)
         {
+            foreach (var rect in _rects)
+            {
+                _dirtyPixels += rect.Area;
+            }
             Counts = Counts with { Parts = Counts.Parts + 1 };
             Repaint(renderer, commands, ToPixels, camera, pixelsPerUnit, background);
         }
@@ -177,7 +188,11 @@ internal sealed partial class FrameCache : IDisposable
         Raylib.MemFree(pixel);
         if (!same)
         {
-            _backBufferKeeps = false;
+            _kept = 0;
+            if (++_lost >= ProbeFailures)
+            {
+                _backBufferKeeps = false;
+            }
         }
         else if (++_kept >= ProbeFrames)
         {

@@ -22,7 +22,7 @@ internal sealed class Renderer
     private static readonly (float Drop, float Spread, byte Alpha)[] ShadowLayers = [(3f, 1f, 36), (8f, 4f, 20)];
 
     // The card shadow sprite: how far it falls and how dark it is at most.
-    private const float CardShadowDrop = 5f;
+    internal const float CardShadowDrop = 5f;
     private const byte CardShadowAlpha = 84;
 
     private readonly SpriteAtlas _atlas;

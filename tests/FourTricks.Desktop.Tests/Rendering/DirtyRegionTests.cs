@@ -130,6 +130,18 @@ public sealed class DirtyRegionTests
         Assert.Equal(50f + 20f + m, max.Y, 3);
     }
 
+    [Fact]
+    public void A_soft_shadow_stretched_with_a_large_card_stays_inside_its_bounds()
+    {
+        // Drawn at twice the card art's size: the shadow spreads and falls twice as far.
+        var size = new Vector2(CardArtPainter.Width, CardArtPainter.Height) * 2f;
+        var card = new DrawCommand(DrawKind.Sprite, Matrix3x2.CreateTranslation(500f, 300f), size, Rgba.White, "card", Shadow: ShadowKind.Soft);
+        var (min, max) = DirtyRegion.Bounds(card);
+        var grow = 2f * UiSpritePainter.ShadowMargin;
+        Assert.True(min.X <= 500f - (size.X / 2f) - grow && max.X >= 500f + (size.X / 2f) + grow);
+        Assert.True(max.Y >= 300f + (size.Y / 2f) + grow + Renderer.CardShadowDrop, $"{max.Y}");
+    }
+
     private static DrawCommand Rect(float x, float y) =>
         new(DrawKind.Rect, Matrix3x2.CreateTranslation(x, y), new Vector2(100f, 100f), Rgba.White);
 
