@@ -13,26 +13,29 @@ internal static class DrawListBuilder
     public static void Build(SceneNode sceneRoot, SceneNode overlayRoot, DrawList list)
     {
         list.Clear();
-        AddChildren(sceneRoot, Matrix3x2.Identity, list);
-        AddChildren(overlayRoot, Matrix3x2.Identity, list);
+        AddChildren(sceneRoot, Matrix3x2.Identity, null, list);
+        AddChildren(overlayRoot, Matrix3x2.Identity, null, list);
     }
 
-    private static void AddChildren(SceneNode node, Matrix3x2 world, DrawList list)
+    private static void AddChildren(SceneNode node, Matrix3x2 world, Button? nearestButton, DrawList list)
     {
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            AddDraws(children[i], world, list);
+            AddDraws(children[i], world, nearestButton, list);
         }
     }
 
-    private static void AddDraws(SceneNode node, Matrix3x2 parent, DrawList list)
+    // The nearest button on the way down stands for a search up the parents from every text.
+    private static void AddDraws(SceneNode node, Matrix3x2 parent, Button? parentButton, DrawList list)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
         var world = node.LocalMatrix * parent;
+        var ownButton = node.GetComponent<Button>();
+        var nearestButton = ownButton ?? parentButton;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -40,7 +43,7 @@ internal static class DrawListBuilder
             {
                 case Image image:
                     var tint = image.Color;
-                    if (node.GetComponent<Button>() is { } button)
+                    if (ownButton is { } button)
                     {
                         tint = tint.Multiply(button.StateColor);
                     }
@@ -50,7 +53,7 @@ internal static class DrawListBuilder
                     break;
                 case Text { Content.Length: > 0 } text:
                     var color = text.Color;
-                    if (node.GetComponentInParent<Button>() is { Interactable: false })
+                    if (nearestButton is { Interactable: false })
                     {
                         color = color.WithAlpha((byte)(color.A / 2));
                     }
@@ -59,6 +62,6 @@ internal static class DrawListBuilder
                     break;
             }
         }
-        AddChildren(node, world, list);
+        AddChildren(node, world, nearestButton, list);
     }
 }
