@@ -113,11 +113,13 @@ public sealed partial class CardSelect : Component
             }
             keyed[a] = held;
         }
-        Span<bool> placed = stackalloc bool[span.Length];
+        // The top bit of a key (free: the numbers are small) marks a place already filled.
+        const int Placed = int.MinValue;
         for (var start = 0; start < span.Length; start++)
         {
-            if (placed[start])
+            if ((keyed[start] & Placed) != 0 || (keyed[start] & 0xFF) == start)
             {
+                // Filled already, or a card the exchanges left where it was.
                 continue;
             }
             // Follow the cycle: each place takes the card from the place the exchanges name.
@@ -125,8 +127,8 @@ public sealed partial class CardSelect : Component
             var to = start;
             while (true)
             {
-                placed[to] = true;
                 var from = keyed[to] & 0xFF;
+                keyed[to] |= Placed;
                 if (from == start)
                 {
                     span[to] = first;
