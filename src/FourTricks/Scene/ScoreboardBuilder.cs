@@ -16,8 +16,8 @@ internal static class ScoreboardBuilder
         var top = UiKit.Node(world, board, "ScoreboardTop", new Vector2(0f, -300f), Vector2.Zero);
         var half = ScoreboardWidth / 2f;
         UiKit.Label(world, top, "ScoreboardTitle", "Scoreboard", new Vector2(0f, 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
-        // Hiding is all this button does; the bar's Scores (S) brings the board back.
-        UiKit.Button(world, top, "ScoreboardHide", "Hide", new Vector2(half - 90f, 52f), new Vector2(120f, 52f),
+        // Hiding is all this button does; S, the bar's Scores key, hides and brings the board back.
+        UiKit.Button(world, top, "ScoreboardHide", "Hide (S)", new Vector2(half - 105f, 52f), new Vector2(160f, 52f),
             () => board.SetActive(false), fontSize: 26f);
 
         const float headingsAt = 124f;

@@ -146,8 +146,10 @@ public static class ShellSceneBuilder
 
     private static SceneNode BuildInfoPanel(GameWorld world, UIController ui)
     {
-        var size = new Vector2(1640f, 980f);
+        var size = new Vector2(1640f, 940f);
         var body = UiKit.ModalPanel(world, null, "InfoPanel", "How to play", size);
+        // Just under the button bar, so the bar's buttons do not peek out round its corners.
+        body.LocalPosition = new Vector3(0f, BarTop + BarHeight + 6f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
         const float fontSize = 27f;
         const float line = fontSize * 1.25f;
         var width = size.X - 80f;

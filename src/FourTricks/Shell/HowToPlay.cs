@@ -32,8 +32,8 @@ public static class HowToPlay
         + "Auto play lays your groups for you. Manual play lays your best three neighbouring cards as you\n"
         + "arranged them: drag cards sideways, or sort them by number (N) or suit (U); Ctrl+Z undoes.\n"
         + "\n"
-        + "Keys: A auto play, M manual play, Space collect, Enter next deal, hold L the last trick, S scores,\n"
-        + "T stats, H these rules, G new game, R rate, O sound, P settings, Esc leave or close.";
+        + "Keys: A auto play, M manual play, Space collect, Enter next deal, hold L the last trick, D replay the deal,\n"
+        + "S scores, T stats, H these rules, G new game, P settings, O sound, R rate, F11 full screen, Esc leave or close.";
 
     /// <summary>The About lines: the version, then where the player's files live, one a line.</summary>
     public static string About(IApplication application)
