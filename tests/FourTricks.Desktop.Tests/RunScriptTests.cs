@@ -55,15 +55,7 @@ public sealed class RunScriptTests
         var reference = Path.Combine(run.Root, "jit.png");
         var result = run.Run(_x.Display, ["--screenshot", reference, .. arguments]);
         Assert.True(result.ExitCode == 0, result.Error);
-        var (a, b) = (PngImage.Load(published), PngImage.Load(reference));
-        var differing = 0;
-        for (var y = 0; y < a.Height; y += 3)
-        {
-            for (var x = 0; x < a.Width; x += 3)
-            {
-                differing += a[x, y] == b[x, y] ? 0 : 1;
-            }
-        }
+        var differing = PngImage.Load(published).CountDifferent(PngImage.Load(reference), step: 3);
         Assert.True(differing == 0, $"{differing} sampled pixels differ between the published and the JIT build");
 
         // A build older than a source is made again.

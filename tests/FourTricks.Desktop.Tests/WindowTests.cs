@@ -107,23 +107,9 @@ public sealed class WindowTests
         // The painting start draws from the GL's mipmaps, later ones from the cached chain: the
         // same pictures, rounded apart by a step or two where cards are drawn small.
         var total = (pictures[0].Width / 2) * (pictures[0].Height / 2);
-        var differing = CountDifferent(pictures[0], pictures[1]);
+        var differing = pictures[0].CountDifferent(pictures[1], step: 2, tolerance: 6);
         Assert.True(differing <= total / 200, $"{differing} of {total} pixels differ between the painted and the cached start");
-        Assert.Equal(0, CountDifferent(pictures[0], pictures[2]));
-
-        static int CountDifferent(PngImage a, PngImage b)
-        {
-            var count = 0;
-            for (var y = 0; y < a.Height; y += 2)
-            {
-                for (var x = 0; x < a.Width; x += 2)
-                {
-                    var (p, q) = (a[x, y], b[x, y]);
-                    count += Math.Abs(p.R - q.R) > 6 || Math.Abs(p.G - q.G) > 6 || Math.Abs(p.B - q.B) > 6 ? 1 : 0;
-                }
-            }
-            return count;
-        }
+        Assert.Equal(0, pictures[0].CountDifferent(pictures[2], step: 2));
     }
 
     [XvfbFact]

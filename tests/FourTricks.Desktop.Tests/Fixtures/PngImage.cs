@@ -37,6 +37,24 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>
+    /// How many pixels on a grid of every <paramref name="step"/>th one differ from
+    /// <paramref name="other"/>'s by more than <paramref name="tolerance"/> in a channel.
+    /// </summary>
+    public int CountDifferent(PngImage other, int step, int tolerance = 0)
+    {
+        var count = 0;
+        for (var y = 0; y < Height; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+            {
+                var (p, q) = (this[x, y], other[x, y]);
+                count += Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)
