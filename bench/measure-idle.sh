@@ -9,8 +9,9 @@
 #   bench/measure-idle.sh [game options...]
 #   IDLE_SECONDS=10 SETTLE_SECONDS=2 bench/measure-idle.sh --press Enter
 #
-# The game steps at 10 Hz after 1.5 s without change and at 1 Hz after 5 s; SETTLE_SECONDS
-# (default 10) lets it reach that steady idle (and the JIT its final code) before measuring.
+# Once nothing changes the game sleeps until something is due (a delayed call, the banner's
+# renewal, the ad countdown) or input comes; SETTLE_SECONDS (default 10) lets it reach that
+# steady idle (and the JIT its final code) before measuring.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
