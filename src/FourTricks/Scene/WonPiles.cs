@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FourTricks.Engine;
+using FourTricks.Shell;
 using FourTricks.Table;
 
 namespace FourTricks.Scene;
@@ -85,7 +86,9 @@ public sealed class WonPiles : Component
     {
         // Read once: a world position is worked out through every parent, and this runs every frame.
         var pileAt = at.Position;
-        var dt = DeltaTime;
+        // At the player's animation speed, like the flight that brought the cards: at instant the
+        // gathering is done the frame after the trick closes.
+        var dt = GameSettings.FlightTime(World.Settings, DeltaTime);
         for (var i = 0; i < pile.Count; i++)
         {
             var view = pile[i];

@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Shell;
 using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 using static FourTricks.Tests.Fixtures.TableGeometry;
@@ -22,12 +23,16 @@ public class TableLayoutTests
     [InlineData(1, Key.A)]
     [InlineData(77, Key.A)]
     [InlineData(2024, Key.M)]
-    public void Cards_at_rest_keep_their_places_over_three_deals(int seed, Key mode)
+    [InlineData(5, Key.A, AnimationSpeed.Instant)]
+    [InlineData(5, Key.A, AnimationSpeed.Fast)]
+    public void Cards_at_rest_keep_their_places_over_three_deals(int seed, Key mode, AnimationSpeed speed = AnimationSpeed.Normal)
     {
-        var table = new TableFixture(seed);
+        var settings = new MemorySettingsStore();
+        settings.SetInt(GameSettings.AnimationSpeedKey, (int)speed);
+        var table = new TableFixture(seed, settings);
         for (var deal = 1; deal <= 3; deal++)
         {
-            Settle(table);
+            Settle(table, speed);
             AssertAtRest(table, $"deal {deal} dealt");
             for (var trick = 1; trick <= 4; trick++)
             {
@@ -35,7 +40,7 @@ public class TableLayoutTests
                 table.RunUntilDecided();
                 AssertAtRest(table, $"deal {deal}, trick {trick} decided");
                 table.Collect();
-                Settle(table);
+                Settle(table, speed);
                 AssertAtRest(table, $"deal {deal}, trick {trick} collected");
             }
             table.Host.PressKey(Key.Enter);
@@ -67,8 +72,14 @@ public class TableLayoutTests
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), 0f);
 
-    private static void Settle(TableFixture table)
+    // At instant speed everything is at rest the frame after it was asked for.
+    private static void Settle(TableFixture table, AnimationSpeed speed = AnimationSpeed.Normal)
     {
+        if (speed == AnimationSpeed.Instant)
+        {
+            table.Host.RunFrames(2);
+            return;
+        }
         table.Host.RunSeconds(1.2f);
     }
 
