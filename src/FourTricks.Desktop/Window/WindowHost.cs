@@ -214,9 +214,19 @@ internal sealed partial class WindowHost : IDisposable
                 $"Window placed at {placement.X},{placement.Y} size {placement.Width}x{placement.Height}{(placement.Fullscreen ? ", full screen" : "")}"));
             _placement = placement with { Fullscreen = false };
         }
-        else
+        else if (CurrentPlacement() is { } first)
         {
-            _placement = CurrentPlacement() ?? _placement;
+            // The first start opens at the usual size, made to fit a screen smaller than that.
+            var fitted = first.Within((int)screen.X, (int)screen.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                (int)MinimumSize.X, (int)MinimumSize.Y);
+            if (fitted != first)
+            {
+                Raylib.SetWindowSize(fitted.Width, fitted.Height);
+                Raylib.SetWindowPosition(fitted.X, fitted.Y);
+                _log.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"Window fitted to the screen: {fitted.X},{fitted.Y} size {fitted.Width}x{fitted.Height}"));
+            }
+            _placement = fitted;
         }
         _keepPlacement = true;
     }

@@ -78,6 +78,24 @@ public sealed class WindowPlacementTests
         Quit(driver, third);
     }
 
+    [ToolFact("Xvfb", "xdotool")]
+    public void A_first_start_on_a_screen_smaller_than_the_usual_window_fits_the_window_to_it()
+    {
+        using var small = XvfbServer.StartOwn("-screen", "0", "960x540x24");
+        using var run = new DesktopRun();
+        var driver = new WindowDriver(small.Display);
+        var game = Task.Run(() => run.Run(small.Display, ["--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(120)));
+        var window = driver.FindWindow();
+        var geometry = driver.Geometry(window);
+        for (var i = 0; i < 30 && geometry != (0, 0, 960, 540); i++)
+        {
+            Thread.Sleep(100);
+            geometry = driver.Geometry(window);
+        }
+        Assert.Equal((0, 0, 960, 540), geometry);
+        Quit(driver, game);
+    }
+
     private Task<DesktopResult> Start(DesktopRun run) =>
         Task.Run(() => run.Run(_x.Display, ["--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(120)));
 
