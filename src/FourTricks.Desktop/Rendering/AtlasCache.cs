@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 
 namespace FourTricks.Desktop;
@@ -20,6 +21,8 @@ internal static class AtlasCache
     private const string Prefix = "atlas-";
     private const string Extension = ".bin";
     private const int FilesKept = 4;
+    private const int StripBytes = 1 << 20;
+    private const int HeaderBytes = 1 << 20;
 
     /// <summary>What a cached atlas must have been painted from: this build, this font, these sizes and card art.</summary>
     public static string Key(string? fontFile, string art) => string.Join('\n',
@@ -82,44 +85,63 @@ internal static class AtlasCache
         }
     }
 
-    // Reads a whole file through one native buffer; null (logged) when it is missing, unreadable or damaged.
+    // Checks a whole file (its size and hash, read in strips) and reads its header; the pixels
+    // stay in the file, which the image holds open. Null (logged) when missing, unreadable or damaged.
     private static (AtlasImage Image, string Key)? ReadFile(string path, Action<string> log)
     {
-        NativeBytes? bytes = null;
+        SafeFileHandle? file = null;
         try
         {
             if (!File.Exists(path))
             {
                 return null;
             }
-            using var file = File.OpenHandle(path);
+            file = File.OpenHandle(path);
             var length = RandomAccess.GetLength(file);
-            if (length is < 64 or > int.MaxValue)
-            {
-                log($"Atlas cache {path} is damaged; painting anew.");
-                return null;
-            }
-            bytes = new NativeBytes((int)length);
-            var span = bytes.GetSpan();
-            var read = 0;
-            while (read < span.Length && RandomAccess.Read(file, span[read..], read) is var got and > 0)
-            {
-                read += got;
-            }
-            var decoded = read == span.Length ? DecodeAny(bytes.Memory, bytes) : null;
+            var decoded = length is >= 64 and <= int.MaxValue && IsWhole(file, length) ? ReadHeader(file, length) : null;
             if (decoded is null)
             {
                 log($"Atlas cache {path} is damaged; painting anew.");
-                ((IDisposable)bytes).Dispose();
+                file.Dispose();
             }
             return decoded;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Atlas cache {path} cannot be read ({e.Message}); painting anew.");
-            ((IDisposable?)bytes)?.Dispose();
+            file?.Dispose();
             return null;
         }
+    }
+
+    // True when the hash closing the file is the hash of everything before it.
+    private static bool IsWhole(SafeFileHandle file, long length)
+    {
+        var hasher = new ContentHasher();
+        var buffer = new byte[StripBytes];
+        for (long at = 0; at < length - 8;)
+        {
+            var want = (int)Math.Min(buffer.Length, length - 8 - at);
+            var got = RandomAccess.Read(file, buffer.AsSpan(0, want), at);
+            if (got <= 0)
+            {
+                return false;
+            }
+            hasher.Append(buffer.AsSpan(0, got));
+            at += got;
+        }
+        Span<byte> tail = stackalloc byte[8];
+        return RandomAccess.Read(file, tail, length - 8) == 8 && BitConverter.ToUInt64(tail) == hasher.Finish();
+    }
+
+    private static (AtlasImage Image, string Key)? ReadHeader(SafeFileHandle file, long length)
+    {
+        var head = new byte[(int)Math.Min(HeaderBytes, length - 8)];
+        var got = RandomAccess.Read(file, head, 0);
+        using var reader = new BinaryReader(new MemoryStream(head, 0, got, writable: false), Encoding.UTF8);
+        return ParseHeader(reader, length - 8) is var (image, key, offset)
+            ? (image with { File = file, FileOffset = offset, Owner = file }, key)
+            : null;
     }
 
     /// <summary>Writes <paramref name="image"/> as the cache of <paramref name="key"/>, keeping the few files used last. Failures are logged, never thrown.</summary>
@@ -201,20 +223,29 @@ internal static class AtlasCache
 
     /// <summary>The atlas in <paramref name="bytes"/>, or null unless they are whole and were written for this key and scale.</summary>
     public static AtlasImage? Decode(ReadOnlyMemory<byte> bytes, string key, float cardScale) =>
-        DecodeAny(bytes, owner: null) is var (image, written) && written == key && image.CardScale == cardScale ? image : null;
+        DecodeAny(bytes) is var (image, written) && written == key && image.CardScale == cardScale ? image : null;
 
-    // The atlas in `bytes` (its pixels a slice of them, `owner` freeing them) and its key, or null unless they are whole.
-    private static unsafe (AtlasImage Image, string Key)? DecodeAny(ReadOnlyMemory<byte> bytes, IDisposable? owner)
+    // The atlas in `bytes` (its pixels a slice of them) and its key, or null unless they are whole.
+    private static unsafe (AtlasImage Image, string Key)? DecodeAny(ReadOnlyMemory<byte> bytes)
     {
         var all = bytes.Span;
         if (all.Length < 64 || BitConverter.ToUInt64(all[^8..]) != ContentHash.Of(all[..^8]))
         {
             return null;
         }
+        using var pin = bytes.Pin();
+        using var reader = new BinaryReader(new UnmanagedMemoryStream((byte*)pin.Pointer, all.Length - 8), Encoding.UTF8);
+        return ParseHeader(reader, all.Length - 8) is var (image, key, offset)
+            ? (image with { Pixels = bytes.Slice((int)offset, MipChain.TotalBytes(image.Width, image.Height)) }, key)
+            : null;
+    }
+
+    // Everything before the pixels, checked: the image (without pixels), its key, and where the
+    // pixels start, which must be exactly their size before `dataLength` (the file less its hash).
+    private static (AtlasImage Image, string Key, long PixelOffset)? ParseHeader(BinaryReader reader, long dataLength)
+    {
         try
         {
-            using var pin = bytes.Pin();
-            using var reader = new BinaryReader(new UnmanagedMemoryStream((byte*)pin.Pointer, all.Length - 8), Encoding.UTF8);
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != Format)
             {
                 return null;
@@ -239,12 +270,12 @@ internal static class AtlasCache
             }
             var fallback = ReadGlyph(reader);
             var length = reader.ReadInt32();
-            if (length != MipChain.TotalBytes(width, height) || reader.BaseStream.Length - reader.BaseStream.Position != length)
+            var offset = reader.BaseStream.Position;
+            if (length != MipChain.TotalBytes(width, height) || dataLength - offset != length)
             {
                 return null;
             }
-            var pixels = bytes.Slice((int)reader.BaseStream.Position, length);
-            return (new AtlasImage(scale, width, height, levels, pixels, places, new GlyphTable(baseSize, padding, glyphs, fallback), owner), key);
+            return (new AtlasImage(scale, width, height, levels, ReadOnlyMemory<byte>.Empty, places, new GlyphTable(baseSize, padding, glyphs, fallback)), key, offset);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or ArgumentException or OverflowException)
         {

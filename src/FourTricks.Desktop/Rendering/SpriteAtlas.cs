@@ -125,9 +125,23 @@ internal sealed class SpriteAtlas : IDisposable
     public static unsafe SpriteAtlas FromImage(AtlasImage image, CardArtStyle style)
     {
         uint id;
-        using (var pixels = image.Pixels.Pin())
+        if (image.File is { } file)
         {
-            id = Rlgl.LoadTexture(pixels.Pointer, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, image.Levels);
+            // Cached: streamed from the file, else (no streaming upload here) read whole.
+            id = TextureStream.TryLoad(file, image.FileOffset, image.Width, image.Height, image.Levels);
+            if (id == 0)
+            {
+                var pixels = new byte[MipChain.TotalBytes(image.Width, image.Height)];
+                if (RandomAccess.Read(file, pixels, image.FileOffset) != pixels.Length)
+                {
+                    throw new IOException("The cached atlas ended early.");
+                }
+                id = Upload(pixels, image);
+            }
+        }
+        else
+        {
+            id = Upload(image.Pixels, image);
         }
         if (id == 0)
         {
@@ -136,6 +150,12 @@ internal sealed class SpriteAtlas : IDisposable
         var texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new SpriteAtlas(texture, image.Places, image.Glyphs, image.CardScale, style, painting: null);
+    }
+
+    private static unsafe uint Upload(ReadOnlyMemory<byte> pixels, AtlasImage image)
+    {
+        using var pin = pixels.Pin();
+        return Rlgl.LoadTexture(pin.Pointer, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, image.Levels);
     }
 
     /// <summary>Starts painting an atlas of cards in <paramref name="style"/> at <paramref name="cardScale"/>: the font and the small sprites now, the cards when asked. Needs the window.</summary>

@@ -35,7 +35,11 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.NotNull(read);
         Assert.Empty(_log);
         Assert.Equal((image.Width, image.Height, image.Levels), (read.Width, read.Height, read.Levels));
-        Assert.Equal(image.Pixels.ToArray(), read.Pixels.ToArray());
+        // The pixels stay in the file, checked whole, for the GL to stream.
+        Assert.NotNull(read.File);
+        var pixels = new byte[image.Pixels.Length];
+        Assert.Equal(pixels.Length, RandomAccess.Read(read.File, pixels, read.FileOffset));
+        Assert.Equal(image.Pixels.ToArray(), pixels);
         Assert.Equal(image.Places, read.Places);
         Assert.Equal(image.Glyphs.All, read.Glyphs.All);
         Assert.Equal(image.Glyphs.Fallback, read.Glyphs.Fallback);
@@ -119,5 +123,21 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.NotEqual(key, AtlasCache.Key(font, "four-colour"));
         Assert.NotEqual(AtlasCache.Key(font, "plain"), AtlasCache.Key(font, "four-colour"));
         Assert.Contains("font none", AtlasCache.Key(null, ""), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_hash_fed_in_pieces_is_the_hash_of_the_whole()
+    {
+        var data = Enumerable.Range(0, 1000).Select(i => (byte)(i * 31 + 7)).ToArray();
+        foreach (var cut in new[] { 0, 1, 31, 32, 33, 500, 999, 1000 })
+        {
+            var hasher = new ContentHasher();
+            hasher.Append(data.AsSpan(0, cut));
+            hasher.Append(data.AsSpan(cut));
+            Assert.Equal(ContentHash.Of(data), hasher.Finish());
+        }
+        var flipped = (byte[])data.Clone();
+        flipped[600] ^= 1;
+        Assert.NotEqual(ContentHash.Of(data), ContentHash.Of(flipped));
     }
 }
