@@ -24,6 +24,9 @@ internal sealed class FramePacer
     /// <summary>Seconds at the full rate after the picture changed: what moves keeps moving smoothly.</summary>
     public const double ChangeHoldSeconds = 0.25;
 
+    /// <summary>Seconds a sleep runs past what is due, so the step after it finds it due whatever the clocks' rounding.</summary>
+    public const double DueSlackSeconds = 0.002;
+
     /// <summary>The longest sleep: nothing due wakes the loop this seldom.</summary>
     public const double LongestSleepSeconds = 3600.0;
 
@@ -65,6 +68,6 @@ internal sealed class FramePacer
             return active;
         }
         // Due now is due at the next frame; never faster than the rate a frame would come at.
-        return Math.Clamp(untilDue, active, Math.Max(active, longest));
+        return Math.Clamp(untilDue + DueSlackSeconds, active, Math.Max(active, longest));
     }
 }

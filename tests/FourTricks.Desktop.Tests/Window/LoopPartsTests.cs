@@ -50,7 +50,7 @@ public sealed class LoopPartsTests
         Assert.Equal(1 / 30.0, pacer.Period(11, minimized: false, focused: false, untilDue: 50), 6);
         Assert.Equal(1 / FramePacer.IdleHz, pacer.Period(11, minimized: true, focused: true, untilDue: 50), 6);
         // Then, with nothing changing, it sleeps until the next thing is due, or on and on.
-        Assert.Equal(42.0, pacer.Period(12, minimized: false, focused: true, untilDue: 42), 6);
+        Assert.Equal(42.0 + FramePacer.DueSlackSeconds, pacer.Period(12, minimized: false, focused: true, untilDue: 42), 6);
         Assert.Equal(FramePacer.LongestSleepSeconds, pacer.Period(12, minimized: false, focused: true), 6);
         Assert.Equal(0.1, pacer.Period(12, minimized: false, focused: true, longest: 0.1), 6);
         // Due now (or past due) waits a frame, never less.
@@ -61,7 +61,7 @@ public sealed class LoopPartsTests
         // A change (a banner renewed, a card moving) holds the full rate only briefly.
         pacer.NoteChange(20);
         Assert.Equal(1 / 60.0, pacer.Period(20 + (FramePacer.ChangeHoldSeconds / 2), minimized: false, focused: true, untilDue: 60), 6);
-        Assert.Equal(60.0, pacer.Period(20 + FramePacer.ChangeHoldSeconds, minimized: false, focused: true, untilDue: 60), 6);
+        Assert.Equal(60.0 + FramePacer.DueSlackSeconds, pacer.Period(20 + FramePacer.ChangeHoldSeconds, minimized: false, focused: true, untilDue: 60), 6);
         Assert.True(pacer.IsIdle(20 + FramePacer.ChangeHoldSeconds));
         Assert.False(pacer.IsIdle(20));
 
