@@ -138,6 +138,7 @@ internal sealed class AtlasPainting : IDisposable
         {
             return;
         }
+        UsePlainShapes();
         Raylib.BeginTextureMode(_scratch);
         Raylib.ClearBackground(CardArtPainter.EdgeColor);
         if (card is var (suit, rank))
@@ -161,8 +162,16 @@ internal sealed class AtlasPainting : IDisposable
         _mipmapped = true;
     }
 
+    // The renderer points raylib's shapes at an atlas's white patch: that atlas may be gone (a
+    // larger one replaces it) or be this very target. Painting fills with raylib's own white.
+    private static void UsePlainShapes() =>
+        Raylib.SetShapesTexture(
+            new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            new Rectangle(0, 0, 1, 1));
+
     private void PaintSprites()
     {
+        UsePlainShapes();
         var supersample = SpriteAtlas.Supersample;
         var arrowScratch = PaintTarget.Load(UiSpritePainter.ArrowWidth * supersample, UiSpritePainter.ArrowHeight * supersample);
         Raylib.SetTextureFilter(arrowScratch.Texture, TextureFilter.Bilinear);
