@@ -66,7 +66,12 @@ internal sealed partial class FrameCache : IDisposable
             _size = size;
             Unload();
         }
-        var inWindow = InBackBuffer;
+        // The very first frame goes straight to the window: a render target and its copy would
+        // cost the software rasteriser their own shader builds before anything shows. The
+        // marker it leaves starts the probe; the frames after it keep the picture in the layer
+        // (drawn whole once) until the probe trusts the back buffer.
+        var first = !_painted && _backBufferKeeps is null && _kept == 0 && _lost == 0;
+        var inWindow = InBackBuffer || first;
         if (!inWindow && _layer.Id == 0)
         {
             _layer = Raylib.LoadRenderTexture(_size.Width, _size.Height);
@@ -123,6 +128,10 @@ internal sealed partial class FrameCache : IDisposable
             Raylib.EndTextureMode();
             CopyLayer();
         }
+        else if (first)
+        {
+            Mark();
+        }
         _last.Clear();
         _last.AddRange(commands);
         _painted = true;
@@ -156,13 +165,18 @@ internal sealed partial class FrameCache : IDisposable
     }
 
     // The layer covers the window pixel for pixel: a framebuffer copy, no shading, no blending.
-    // While the back buffer is on trial, a marker pixel in its corner tells whether the swap kept it.
     private void CopyLayer()
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, _size.Width, _size.Height, 0, 0, _size.Width, _size.Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
+        Mark();
+    }
+
+    // While the back buffer is on trial: a marker pixel in its corner tells whether the swap kept it.
+    private void Mark()
+    {
         if (_backBufferKeeps is null)
         {
             // A corner pixel, one frame, one step off the bars' colour: nothing a player sees.
