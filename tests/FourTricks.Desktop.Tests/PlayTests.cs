@@ -73,16 +73,16 @@ public sealed class PlayTests
         var driver = new WindowDriver(_x.Display);
         var game = Task.Run(() => run.Run(_x.Display, ["--seed", $"{seed}", "--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(120)));
         var window = driver.FindWindow();
-        Assert.True(WaitForLog(run, "First frame after", 60), "the game did not start");
+        Assert.True(run.WaitForLog("First frame after", 60), "the game did not start");
 
         driver.Click(window, playAt);
-        Assert.True(WaitForLog(run, "Start screen closed.", 10), "the Play button did not close the start screen");
+        Assert.True(run.WaitForLog("Start screen closed.", 10), "the Play button did not close the start screen");
         driver.Drag(window, from, to, steps: 12);
-        Assert.True(WaitForLog(run, $"Drag ended: {firstCard} at 12", 10), $"dragging {firstCard} to the right end did not make it last:\n{ReadLog(run)}");
+        Assert.True(run.WaitForLog($"Drag ended: {firstCard} at 12", 10), $"dragging {firstCard} to the right end did not make it last:\n{run.ReadLog()}");
 
         driver.Key("m");
-        Assert.True(WaitForLog(run, "Manual play lays:", 15), "manual play laid nothing");
-        var lines = ReadLog(run).Split('\n');
+        Assert.True(run.WaitForLog("Manual play lays:", 15), "manual play laid nothing");
+        var lines = run.ReadLog().Split('\n');
         var laidAt = Array.FindIndex(lines, l => l.Contains("Manual play lays:", StringComparison.Ordinal));
         var laid = After(lines[laidAt], "Manual play lays:");
         var previewed = lines.Take(laidAt).Where(l => l.Contains("Manual preview:", StringComparison.Ordinal)).Select(l => After(l, "Manual preview:")).Last();
@@ -96,29 +96,4 @@ public sealed class PlayTests
     }
 
     private static string After(string line, string marker) => line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim();
-
-    private static string ReadLog(DesktopRun run)
-    {
-        if (!File.Exists(run.LogFile))
-        {
-            return "";
-        }
-        using var stream = new FileStream(run.LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    private static bool WaitForLog(DesktopRun run, string text, int seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (ReadLog(run).Contains(text, StringComparison.Ordinal))
-            {
-                return true;
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
 }

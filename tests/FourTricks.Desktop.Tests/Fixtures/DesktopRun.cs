@@ -139,6 +139,33 @@ public sealed class DesktopRun : IDisposable
         return info;
     }
 
+    /// <summary>The log as far as it is written now, read while the program may still be writing it.</summary>
+    public string ReadLog()
+    {
+        if (!File.Exists(LogFile))
+        {
+            return "";
+        }
+        using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Waits up to <paramref name="seconds"/> for the running program's log to hold <paramref name="text"/>.</summary>
+    public bool WaitForLog(string text, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (ReadLog().Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     public void Dispose()
     {
         try

@@ -23,7 +23,7 @@ public sealed class AtlasGrowthTests
         var window = driver.FindWindow();
         // The window opens at 1280x720 and then fills the screen: a second, larger atlas follows the first.
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && ReadLog(run).Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) < 2)
+        while (DateTime.UtcNow < deadline && run.ReadLog().Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) < 2)
         {
             Thread.Sleep(100);
         }
@@ -37,7 +37,7 @@ public sealed class AtlasGrowthTests
         Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
         Assert.True(code == 0, output);
         Assert.Equal((1920, 1080), (geometry.Width, geometry.Height));
-        Assert.True(ReadLog(run).Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) >= 2, ReadLog(run));
+        Assert.True(run.ReadLog().Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) >= 2, run.ReadLog());
 
         var image = PngImage.Load(png);
         var host = HeadlessTable.Run(seed: 3, frames: 120, Key.Enter);
@@ -48,16 +48,5 @@ public sealed class AtlasGrowthTests
             var colours = CanvasProbe.VisiblePoints(list, CanvasProbe.CommandOf(list, hand.GetChild(i))).Select(p => Colours.At(image, p)).ToList();
             Assert.True(colours.Count(Colours.IsCardFace) >= colours.Count * 0.3, $"hand card {i} shows no white face");
         }
-    }
-
-    private static string ReadLog(DesktopRun run)
-    {
-        if (!File.Exists(run.LogFile))
-        {
-            return "";
-        }
-        using var stream = new FileStream(run.LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }
