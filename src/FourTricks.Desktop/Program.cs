@@ -58,7 +58,7 @@ internal static class Program
             paths = AppPaths.Resolve(options.ConfigDir, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), options.DataDir);
             paths.CreateFolders();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFolderFault(e))
         {
             Console.Error.WriteLine($"Four Tricks cannot create its folders: {e.Message}");
             return 1;
@@ -98,7 +98,7 @@ internal static class Program
             {
                 AppPaths.CreatePrivateDirectory(dataDir);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (IsFolderFault(e))
             {
                 Console.Error.WriteLine($"Four Tricks cannot create {dataDir}: {e.Message}");
                 return 1;
@@ -130,12 +130,16 @@ internal static class Program
             DesktopEntry.WriteIcons(themeFolder);
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsFolderFault(e))
         {
             Console.Error.WriteLine($"Four Tricks cannot write its icons to {themeFolder}: {e.Message}");
             return 1;
         }
     }
+
+    // What a folder or file the player named (or the system gave) can throw: a message, not a crash.
+    private static bool IsFolderFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     // A seed only has to differ from game to game: the runtime's own generator (seeded by the
     // system) does, without loading a cryptography library at start-up.
