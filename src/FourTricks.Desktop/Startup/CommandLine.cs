@@ -82,23 +82,27 @@ internal static class CommandLine
         {
             seed, deal, fullscreen, verbose, noSound, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
         };
-        root.SetAction(parse => run(new LaunchOptions
+        root.SetAction(parse =>
         {
-            Seed = parse.GetValue(seed),
-            Deal = parse.GetValue(deal),
-            DataDir = parse.GetValue(dataDir),
-            Fullscreen = parse.GetValue(fullscreen),
-            Verbose = parse.GetValue(verbose),
-            NoSound = parse.GetValue(noSound),
-            ConfigDir = parse.GetValue(configDir),
-            ScreenshotPath = parse.GetValue(screenshot),
-            Frames = parse.GetValue(frames),
-            ShowCardFaces = parse.GetValue(showFaces),
-            Press = [.. (ParsePresses(parse.GetValue(press)) ?? []).Where(p => p.Frame == 0).Select(p => p.Key)],
-            LaterPresses = [.. (ParsePresses(parse.GetValue(press)) ?? []).Where(p => p.Frame > 0)],
-            Simulate = parse.GetValue(simulate),
-            WriteIcons = parse.GetValue(writeIcons),
-        }));
+            var presses = ParsePresses(parse.GetValue(press)) ?? [];
+            return run(new LaunchOptions
+            {
+                Seed = parse.GetValue(seed),
+                Deal = parse.GetValue(deal),
+                DataDir = parse.GetValue(dataDir),
+                Fullscreen = parse.GetValue(fullscreen),
+                Verbose = parse.GetValue(verbose),
+                NoSound = parse.GetValue(noSound),
+                ConfigDir = parse.GetValue(configDir),
+                ScreenshotPath = parse.GetValue(screenshot),
+                Frames = parse.GetValue(frames),
+                ShowCardFaces = parse.GetValue(showFaces),
+                Press = [.. presses.Where(p => p.Frame == 0).Select(p => p.Key)],
+                LaterPresses = [.. presses.Where(p => p.Frame > 0)],
+                Simulate = parse.GetValue(simulate),
+                WriteIcons = parse.GetValue(writeIcons),
+            });
+        });
         return root;
     }
 
@@ -165,10 +169,6 @@ internal static class CommandLine
         return null;
     }
 
-    /// <summary>The keys of a comma-separated list of engine key names (any case); null when one is unknown.</summary>
-    public static Key[]? ParseKeys(string? text) =>
-        ParsePresses(text) is { } presses && presses.All(p => p.Frame == 0) ? [.. presses.Select(p => p.Key)] : null;
-
     /// <summary>
     /// Key names and "+N" waits, comma-separated: each key with the frame it is pressed at
     /// (0 before the first frame, then the sum of the waits before it); null when a name is unknown.
@@ -185,7 +185,7 @@ internal static class CommandLine
         {
             if (name.StartsWith('+'))
             {
-                if (!int.TryParse(name.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var wait))
+                if (!int.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var wait))
                 {
                     return null;
                 }
