@@ -32,9 +32,12 @@ internal sealed class FileLog : IDisposable
             var info = new FileInfo(path);
             if (info.Exists && info.Length > maxBytes)
             {
-                File.Move(path, path + ".1", overwrite: true);
+                Rotate();
             }
-            Open();
+            else
+            {
+                Open();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
