@@ -30,25 +30,13 @@ case "$(uname -m)" in
   aarch64|arm64) rid=linux-arm64 ;;
   *) echo "install.sh: no build for $(uname -m)" >&2; exit 1 ;;
 esac
-command -v dotnet >/dev/null || { echo "install.sh: the .NET 10 SDK (dotnet) is needed to build the game" >&2; exit 1; }
+. packaging/publish.sh
 
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 stage="$(mktemp -d "${TMPDIR:-/tmp}/four-tricks-install.XXXXXX")"
 trap 'rm -rf "$stage"' EXIT
 
-extra=()
-if ! command -v clang >/dev/null; then
-  # Ahead-of-time compiling links with clang; without it the game is installed for the JIT.
-  echo "install.sh: clang not found, building without ahead-of-time compiling (slower start; apt-get install clang)" >&2
-  extra=(-p:PublishAot=false)
-fi
-
 echo "Building Four Tricks ($rid)..."
-dotnet publish src/FourTricks.Desktop -c Release -r "$rid" --self-contained -o "$stage/lib" -p:DebugType=none "${extra[@]}" >"$stage/publish.log" 2>&1 || {
-  cat "$stage/publish.log" >&2
-  echo "install.sh: the build failed" >&2
-  exit 1
-}
+publish_game install.sh "$stage/lib" "$stage/publish.log" -r "$rid" --self-contained || { echo "install.sh: the build failed" >&2; exit 1; }
 
 # Debug symbols and API docs are of no use to a player.
 find "$stage/lib" -maxdepth 1 \( -name '*.dbg' -o -name '*.xml' -o -name '*.pdb' \) -delete
