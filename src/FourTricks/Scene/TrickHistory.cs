@@ -22,7 +22,7 @@ public sealed class TrickHistory : Component
     protected override void Update()
     {
         var gm = GameManager;
-        var decided = gm.winner_Player || gm.winner_Right || gm.winner_Up || gm.winner_Left;
+        var decided = gm.WinningSeat is not null;
         var first = gm.cardsOnTble.Count > 0 ? gm.cardsOnTble[0] : null;
         if (Current is not null && (!decided || !ReferenceEquals(first, _currentFirst)))
         {

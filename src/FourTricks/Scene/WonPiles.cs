@@ -33,7 +33,7 @@ public sealed class WonPiles : Component
     private int _trickWinner = -1;
 
     /// <summary>The cards resting on a seat's pile, bottom first.</summary>
-    public IReadOnlyList<SceneNode> PileOf(string seat) => _piles[SeatNames.Order.ToList().IndexOf(seat)];
+    public IReadOnlyList<SceneNode> PileOf(string seat) => _piles[SeatNames.IndexOf(seat)];
 
     protected override void Update()
     {
@@ -41,7 +41,7 @@ public sealed class WonPiles : Component
         var collected = gm.UnnecessaryCardsParent;
         // On the stack, in seat order: this runs every frame.
         ReadOnlySpan<SceneNode> piles = [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
-        var winner = WinnerIndex(gm);
+        var winner = SeatNames.IndexOf(gm.WinningSeat);
         if (winner >= 0)
         {
             _trickWinner = winner;
@@ -177,7 +177,4 @@ public sealed class WonPiles : Component
         }
         return best;
     }
-
-    private static int WinnerIndex(GameManager gm) =>
-        gm.winner_Player ? 0 : gm.winner_Right ? 1 : gm.winner_Up ? 2 : gm.winner_Left ? 3 : -1;
 }

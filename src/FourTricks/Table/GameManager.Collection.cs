@@ -137,8 +137,7 @@ public partial class GameManager
         : winner_Left ? winPosition_Left
         : null;
 
-    private string WinnerName() =>
-        winner_Player ? SeatNames.Player : winner_Right ? SeatNames.Right : winner_Up ? SeatNames.Up : SeatNames.Left;
+    private string WinnerName() => WinningSeat ?? SeatNames.Left;
 
     private void CloseTrick(string winner)
     {

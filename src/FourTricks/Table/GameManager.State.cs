@@ -26,6 +26,10 @@ public partial class GameManager : Component
     public bool winner_Right;
     public bool winner_Up;
     public bool winner_Left;
+
+    /// <summary>The seat marked as the trick's winner, or null while none is.</summary>
+    public string? WinningSeat =>
+        winner_Player ? SeatNames.Player : winner_Right ? SeatNames.Right : winner_Up ? SeatNames.Up : winner_Left ? SeatNames.Left : null;
     public SceneNode scoreboard = null!;
     public Text playerScoreText = null!;
     public Text rightScoreText = null!;

@@ -17,4 +17,14 @@ public static class SeatNames
 
     /// <summary>The cyclic seat order; a trick is laid in this order from the leading seat.</summary>
     public static readonly IReadOnlyList<string> Order = [Player, Right, Up, Left];
+
+    /// <summary>The seat's place in <see cref="Order"/>: 0 for "Player"; -1 for a name that is no seat.</summary>
+    public static int IndexOf(string? seat) => seat switch
+    {
+        Player => 0,
+        Right => 1,
+        Up => 2,
+        Left => 3,
+        _ => -1,
+    };
 }

@@ -34,8 +34,7 @@ public static class TableGroups
     public static TrickRecord? Decided(GameManager gm)
     {
         ArgumentNullException.ThrowIfNull(gm);
-        var winner = gm.winner_Player ? SeatNames.Player : gm.winner_Right ? SeatNames.Right
-            : gm.winner_Up ? SeatNames.Up : gm.winner_Left ? SeatNames.Left : null;
+        var winner = gm.WinningSeat;
         if (winner is null || gm.cardsOnTble.Count < 12)
         {
             return null;
@@ -62,8 +61,8 @@ public static class TableGroups
     // The seat after the one that laid last led; each seat's group follows the one before.
     private static Dictionary<string, List<Card>> InLayingOrder(List<SceneNode> views, string? lastSeat)
     {
-        var order = SeatNames.Order.ToList();
-        var leader = (order.IndexOf(lastSeat ?? SeatNames.Left) + 1) % 4;
+        var order = SeatNames.Order;
+        var leader = (SeatNames.IndexOf(lastSeat ?? SeatNames.Left) + 1) % 4;
         var size = views.Count / 4;
         var groups = order.ToDictionary(seat => seat, _ => new List<Card>(), StringComparer.Ordinal);
         for (var i = 0; i < size * 4; i++)
