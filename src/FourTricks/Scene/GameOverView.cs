@@ -1,5 +1,6 @@
 using System.Globalization;
 using FourTricks.Engine;
+using FourTricks.Record;
 using FourTricks.Table;
 
 namespace FourTricks.Scene;
@@ -64,14 +65,15 @@ public sealed class GameOverView : Component
     private void Fill()
     {
         var prefs = World.Settings;
-        string[] keys = [ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal];
-        var totals = keys.Select(prefs.GetInt).ToArray();
-        var best = totals.Max();
-        // The highest total wins; on a tie, the earlier seat (the player's record counts it so too).
-        var winners = SeatNames.Order.Where((_, s) => totals[s] == best).ToList();
-        var humanWins = winners[0] == SeatNames.Player;
-        var level = winners.Count > 1 ? $", level with {string.Join(" and ", winners.Skip(1))}" : "";
-        Title.Content = humanWins ? (level.Length > 0 ? "You win" + level : "You win!") : $"{winners[0]} wins{level}";
+        var totals = ScoreKeys.Totals.Select(prefs.GetInt).ToArray();
+        // The same winner as the player's record counts: on a tie, the earlier seat.
+        var first = RecordBook.Winner(totals);
+        var winner = SeatNames.Order[first];
+        var best = totals[first];
+        var level = SeatNames.Order.Where((seat, s) => totals[s] == best && seat != winner).ToList();
+        var humanWins = winner == SeatNames.Player;
+        var levelWords = level.Count > 0 ? $", level with {string.Join(" and ", level)}" : "";
+        Title.Content = humanWins ? (levelWords.Length > 0 ? "You win" + levelWords : "You win!") : $"{winner} wins{levelWords}";
         Title.Color = humanWins ? Palette.Gold : Palette.Ink;
         var deals = GameManager.playerScoreText.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         var dealWords = deals == 1 ? "1 deal" : $"{deals.ToString(CultureInfo.InvariantCulture)} deals";

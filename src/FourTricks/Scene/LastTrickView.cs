@@ -71,7 +71,7 @@ public sealed class LastTrickView : Component
             Names[s].Content = SeatWords.Name(seat);
             Names[s].Color = wins ? Palette.Gold : Palette.Ink;
             Kinds[s].Node.SetActive(trick is not null);
-            Kinds[s].Content = group is null ? "" : wins ? $"{SeatWords.KindName(group.Kind)}  ·  wins" : SeatWords.KindName(group.Kind);
+            Kinds[s].Content = group is null ? "" : SeatWords.KindCaption(group.Kind, wins);
             Kinds[s].Color = wins ? Palette.Gold : Palette.InkSoft;
             for (var c = 0; c < 4; c++)
             {

@@ -22,4 +22,7 @@ public static class SeatWords
         GroupKind.Pair => "Pair",
         _ => "High cards",
     };
+
+    /// <summary>The kind under a laid group, marked when the group wins the trick.</summary>
+    public static string KindCaption(GroupKind kind, bool wins) => wins ? $"{KindName(kind)}  ·  wins" : KindName(kind);
 }

@@ -63,7 +63,7 @@ public sealed class TrickCaptions : Component
             text.Node.SetActive(group is { Cards.Count: > 0 });
             if (group is not null)
             {
-                text.Content = wins ? $"{SeatWords.KindName(group.Kind)}  ·  wins" : SeatWords.KindName(group.Kind);
+                text.Content = SeatWords.KindCaption(group.Kind, wins);
                 text.Color = wins ? Palette.Gold : Palette.InkSoft;
             }
             SeatLabels[s].Color = wins ? Palette.Gold : Palette.Ink;
