@@ -29,7 +29,7 @@ public sealed class TrickHistory : Component
             Previous = Current;
             Current = null;
         }
-        if (decided && Current is null && TableGroups.Decided(gm) is { } trick)
+        if (decided && Current is null && gm.DecidedTrick is { } trick)
         {
             Current = trick;
             _currentFirst = first;

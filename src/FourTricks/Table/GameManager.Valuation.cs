@@ -26,6 +26,13 @@ public partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The trick as it was valued when its winner was marked: the human's group sorted high to
+    /// low, the computer seats' as laid, each with its kind. Kept as read then, since the views
+    /// soon leave the seats' areas for the pile.
+    /// </summary>
+    public TrickRecord? DecidedTrick { get; private set; }
+
     public void CalculateCardsScore()
     {
         var groups = TableGroups.Read(cardsOnTble);
@@ -44,6 +51,8 @@ public partial class GameManager
         {
             var winner = compared.First(seat => values[seat] == highest);
             MarkWinner(winner);
+            var seats = SeatNames.Order.Select(seat => new SeatGroup(seat, groups[seat], GroupValue.KindOf(groups[seat]))).ToList();
+            DecidedTrick = cardsOnTble.Count >= 12 ? new TrickRecord(seats, WinningSeat!, CalculateScoreboard(cardsOnTble)) : null;
         }
         chooseWinnerButton.Interactable = true;
     }
