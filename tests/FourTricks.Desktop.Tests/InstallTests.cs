@@ -13,7 +13,7 @@ public sealed class InstallTests
         _x = x;
     }
 
-    [ToolFact("bash", "dotnet", "Xvfb")]
+    [XvfbFact("bash", "dotnet")]
     public void Install_puts_the_game_launcher_entry_icons_and_metainfo_in_place_and_uninstall_takes_them_away()
     {
         var root = Directory.CreateTempSubdirectory("four-tricks-install-").FullName;

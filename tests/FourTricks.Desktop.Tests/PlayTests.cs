@@ -88,11 +88,7 @@ public sealed class PlayTests
         var previewed = lines.Take(laidAt).Where(l => l.Contains("Manual preview:", StringComparison.Ordinal)).Select(l => After(l, "Manual preview:")).Last();
         Assert.Equal(previewed, laid);
 
-        driver.Key("Escape");
-        Thread.Sleep(300);
-        driver.Key("y");
-        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
-        Assert.Equal(0, game.Result.ExitCode);
+        driver.Quit(game);
     }
 
     private static string After(string line, string marker) => line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim();

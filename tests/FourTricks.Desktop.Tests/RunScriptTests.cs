@@ -16,7 +16,7 @@ public sealed class RunScriptTests
         _x = x;
     }
 
-    [ToolFact("bash", "dotnet", "clang", "Xvfb")]
+    [XvfbFact("bash", "dotnet", "clang")]
     public void The_script_builds_once_and_its_published_game_plays_as_the_jit_build_does()
     {
         using var run = new DesktopRun();

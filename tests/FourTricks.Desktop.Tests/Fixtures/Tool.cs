@@ -7,6 +7,13 @@ public static class Tool
 {
     public static (int ExitCode, string Output) Run(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, int seconds = 300)
     {
+        var (code, output, error) = RunApart(program, arguments, environment, seconds);
+        return (code, output + error);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error kept apart.</summary>
+    public static (int ExitCode, string Output, string Error) RunApart(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, int seconds = 300)
+    {
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         foreach (var argument in arguments)
         {
@@ -26,7 +33,7 @@ public static class Tool
             throw new TimeoutException($"{program} {string.Join(' ', arguments)} did not finish in {seconds} s");
         }
         process.WaitForExit();
-        return (process.ExitCode, output.Result + error.Result);
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     /// <summary>The repository's root folder (where install.sh is), found upwards from the test assembly.</summary>

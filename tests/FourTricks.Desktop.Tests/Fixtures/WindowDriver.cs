@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
@@ -85,42 +84,25 @@ public sealed class WindowDriver
     public void Key(string keysym) => Xdo("key", "--delay", "60", keysym);
 
     /// <summary>One X property of a window as xprop prints it (without its type), e.g. WM_CLASS.</summary>
-    public string Property(string window, string name)
+    public string Property(string window, string name) => Tool.RunApart("xprop", ["-id", window, "-notype", name], Display, 30).Output;
+
+    /// <summary>Ends a game started on this display the way a player does (Esc, then Y), and checks it closed cleanly.</summary>
+    public void Quit(Task<DesktopResult> game)
     {
-        var info = new ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var argument in new[] { "-id", window, "-notype", name })
-        {
-            info.ArgumentList.Add(argument);
-        }
-        info.Environment["DISPLAY"] = _display;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        process.WaitForExit(30_000);
-        return output.Result;
+        Key("Escape");
+        Thread.Sleep(300);
+        Key("y");
+        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
+        Assert.Equal(0, game.Result.ExitCode);
     }
+
+    private IReadOnlyDictionary<string, string> Display => new Dictionary<string, string> { ["DISPLAY"] = _display };
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private string Xdo(params string[] arguments)
     {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-        info.Environment["DISPLAY"] = _display;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(30_000))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish");
-        }
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error.Result}");
-        }
-        return output.Result;
+        var (code, output, error) = Tool.RunApart("xdotool", arguments, Display, 30);
+        return code == 0 ? output : throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error}");
     }
 }

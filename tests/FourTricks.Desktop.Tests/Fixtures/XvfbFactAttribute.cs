@@ -28,11 +28,5 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 
     /// <summary>The Xvfb program on PATH, or null.</summary>
-    public static string? FindXvfb()
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        return path.Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, "Xvfb"))
-            .FirstOrDefault(File.Exists);
-    }
+    public static string? FindXvfb() => ToolFactAttribute.Find("Xvfb");
 }

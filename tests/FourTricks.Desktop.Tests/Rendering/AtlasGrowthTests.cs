@@ -14,7 +14,7 @@ public sealed class AtlasGrowthTests
         _x = x;
     }
 
-    [ToolFact("Xvfb", "xdotool", "import")]
+    [XvfbFact("xdotool", "import")]
     public void Cards_painted_after_the_window_went_full_screen_show_their_white_faces()
     {
         using var run = new DesktopRun();
@@ -23,7 +23,7 @@ public sealed class AtlasGrowthTests
         var window = driver.FindWindow();
         // The window opens at 1280x720 and then fills the screen: a second, larger atlas follows the first.
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && run.ReadLog().Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) < 2)
+        while (DateTime.UtcNow < deadline && AtlasLines(run) < 2)
         {
             Thread.Sleep(100);
         }
@@ -31,13 +31,10 @@ public sealed class AtlasGrowthTests
         var geometry = driver.Geometry(window);
         var png = Path.Combine(run.Root, "grown.png");
         var (code, output) = Tool.Run("import", ["-window", "root", png], new Dictionary<string, string> { ["DISPLAY"] = _x.Display });
-        driver.Key("Escape");
-        Thread.Sleep(300);
-        driver.Key("y");
-        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
+        driver.Quit(game);
         Assert.True(code == 0, output);
         Assert.Equal((1920, 1080), (geometry.Width, geometry.Height));
-        Assert.True(run.ReadLog().Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal)) >= 2, run.ReadLog());
+        Assert.True(AtlasLines(run) >= 2, run.ReadLog());
 
         var image = PngImage.Load(png);
         var host = HeadlessTable.Run(seed: 3, frames: 120, Key.Enter);
@@ -49,4 +46,6 @@ public sealed class AtlasGrowthTests
             Assert.True(colours.Count(Colours.IsCardFace) >= colours.Count * 0.3, $"hand card {i} shows no white face");
         }
     }
+
+    private static int AtlasLines(DesktopRun run) => run.ReadLog().Split('\n').Count(l => l.Contains(" Atlas ", StringComparison.Ordinal));
 }

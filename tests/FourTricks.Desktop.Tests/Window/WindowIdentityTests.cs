@@ -13,7 +13,7 @@ public sealed class WindowIdentityTests
         _x = x;
     }
 
-    [ToolFact("Xvfb", "xdotool", "xprop")]
+    [XvfbFact("xdotool", "xprop")]
     public void The_window_has_the_entrys_class_its_title_and_an_icon()
     {
         using var run = new DesktopRun();
@@ -30,10 +30,6 @@ public sealed class WindowIdentityTests
         }
         Assert.Contains("Icon (16 x 16)", icon, StringComparison.Ordinal);
         Assert.Contains("Icon (128 x 128)", icon, StringComparison.Ordinal);
-        driver.Key("Escape");
-        Thread.Sleep(300);
-        driver.Key("y");
-        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
-        Assert.Equal(0, game.Result.ExitCode);
+        driver.Quit(game);
     }
 }

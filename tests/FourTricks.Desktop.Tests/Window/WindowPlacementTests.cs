@@ -46,7 +46,7 @@ public sealed class WindowPlacementTests
             settings.GetInt("WindowHeight"), settings.GetInt("WindowFullscreen")));
     }
 
-    [ToolFact("Xvfb", "xdotool")]
+    [XvfbFact("xdotool")]
     public void The_window_reopens_where_it_was_closed_and_a_stored_place_off_the_screen_is_brought_back()
     {
         using var run = new DesktopRun();
@@ -57,13 +57,13 @@ public sealed class WindowPlacementTests
         driver.Resize(window, 1000, 600);
         driver.Move(window, 150, 90);
         Thread.Sleep(400);
-        Quit(driver, first);
+        driver.Quit(first);
 
         var second = Start(run);
         window = driver.FindWindow();
         Thread.Sleep(400);
         Assert.Equal((150, 90, 1000, 600), driver.Geometry(window));
-        Quit(driver, second);
+        driver.Quit(second);
 
         var file = Path.Combine(run.ConfigDir, "settings.json");
         var text = File.ReadAllText(file);
@@ -75,10 +75,10 @@ public sealed class WindowPlacementTests
         Thread.Sleep(400);
         var (x, y, width, height) = driver.Geometry(window);
         Assert.True(x >= 0 && y >= 0 && x + width <= 1920 && y + height <= 1080, $"the window at {x},{y} size {width}x{height} is not on the screen");
-        Quit(driver, third);
+        driver.Quit(third);
     }
 
-    [ToolFact("Xvfb", "xdotool")]
+    [XvfbFact("xdotool")]
     public void A_first_start_on_a_screen_smaller_than_the_usual_window_fits_the_window_to_it()
     {
         using var small = XvfbServer.StartOwn("-screen", "0", "960x540x24");
@@ -93,18 +93,9 @@ public sealed class WindowPlacementTests
             geometry = driver.Geometry(window);
         }
         Assert.Equal((0, 0, 960, 540), geometry);
-        Quit(driver, game);
+        driver.Quit(game);
     }
 
     private Task<DesktopResult> Start(DesktopRun run) =>
         Task.Run(() => run.Run(_x.Display, ["--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(120)));
-
-    private static void Quit(WindowDriver driver, Task<DesktopResult> game)
-    {
-        driver.Key("Escape");
-        Thread.Sleep(300);
-        driver.Key("y");
-        Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Esc, Y");
-        Assert.Equal(0, game.Result.ExitCode);
-    }
 }
