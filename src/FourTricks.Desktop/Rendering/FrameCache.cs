@@ -28,6 +28,7 @@ internal sealed partial class FrameCache : IDisposable
     private readonly List<DrawCommand> _last = [];
     private readonly List<(Vector2 Min, Vector2 Max)> _boxes = [];
     private readonly List<PixelRect> _rects = [];
+    private readonly List<(Vector2 A, Vector2 B)> _pixelBoxes = [];
     private Renderer? _renderer;
     private RenderTexture2D _layer;
     private (int Width, int Height) _size;
@@ -140,6 +141,13 @@ internal sealed partial class FrameCache : IDisposable
     // Each dirty rect: cleared, then every command reaching into it drawn again, in order, clipped to it.
     private void Repaint(Renderer renderer, IReadOnlyList<DrawCommand> commands, Func<Vector2, Vector2> toPixels, Camera2D camera, float pixelsPerUnit, Color background)
     {
+        // Each command's pixel box once, not once per rect.
+        _pixelBoxes.Clear();
+        foreach (var command in commands)
+        {
+            var (min, max) = DirtyRegion.Bounds(command);
+            _pixelBoxes.Add((toPixels(min), toPixels(max)));
+        }
         Raylib.BeginMode2D(camera);
         renderer.Begin(pixelsPerUnit);
         Rlgl.EnableScissorTest();
@@ -148,14 +156,12 @@ internal sealed partial class FrameCache : IDisposable
             // Scissor rows count from the bottom, in the window and in a render texture alike.
             Rlgl.Scissor(rect.X, _size.Height - rect.Bottom, rect.Width, rect.Height);
             Raylib.ClearBackground(background);
-            foreach (var command in commands)
+            for (var i = 0; i < commands.Count; i++)
             {
-                var (min, max) = DirtyRegion.Bounds(command);
-                var a = toPixels(min);
-                var b = toPixels(max);
+                var (a, b) = _pixelBoxes[i];
                 if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
                 {
-                    renderer.Draw(command);
+                    renderer.Draw(commands[i]);
                 }
             }
             Rlgl.DrawRenderBatchActive();
