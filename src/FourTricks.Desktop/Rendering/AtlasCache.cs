@@ -214,7 +214,7 @@ internal static class AtlasCache
             writer.Write(image.Pixels.Span);
         }
         // The hash of everything before it closes the file.
-        var hash = ContentHash.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length));
+        var hash = ContentHasher.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length));
         Span<byte> tail = stackalloc byte[8];
         BitConverter.TryWriteBytes(tail, hash);
         stream.Write(tail);
@@ -229,7 +229,7 @@ internal static class AtlasCache
     private static unsafe (AtlasImage Image, string Key)? DecodeAny(ReadOnlyMemory<byte> bytes)
     {
         var all = bytes.Span;
-        if (all.Length < 64 || BitConverter.ToUInt64(all[^8..]) != ContentHash.Of(all[..^8]))
+        if (all.Length < 64 || BitConverter.ToUInt64(all[^8..]) != ContentHasher.Of(all[..^8]))
         {
             return null;
         }
@@ -283,7 +283,7 @@ internal static class AtlasCache
         }
     }
 
-    private static string KeyName(string key) => ContentHash.Of(Encoding.UTF8.GetBytes(key)).ToString("x16", CultureInfo.InvariantCulture);
+    private static string KeyName(string key) => ContentHasher.Of(Encoding.UTF8.GetBytes(key)).ToString("x16", CultureInfo.InvariantCulture);
 
     // The program's version and its file: a rebuilt program never trusts an older build's painting.
     private static string BuildStamp()

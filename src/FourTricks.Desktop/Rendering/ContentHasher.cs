@@ -4,9 +4,10 @@ using System.Numerics;
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// <see cref="ContentHash"/> fed in pieces: a file is hashed as it is read, never whole in
-/// memory. Four independent lanes take 32 bytes at a time; a piece that ends inside a block
-/// keeps its bytes for the next.
+/// A fast 64-bit hash of a run of bytes, to tell a whole cache file from a torn or damaged
+/// one; not meant to resist anyone choosing the bytes. It can be fed in pieces, so a file is
+/// hashed as it is read, never whole in memory. Four independent lanes take 32 bytes at a
+/// time; a piece that ends inside a block keeps its bytes for the next.
 /// </summary>
 internal sealed class ContentHasher
 {
@@ -18,6 +19,14 @@ internal sealed class ContentHasher
     private ulong _a = Prime1, _b = Prime2, _c = Prime3, _d = Prime1 ^ Prime2;
     private int _carried;
     private long _length;
+
+    /// <summary>The hash of <paramref name="data"/> in one piece.</summary>
+    public static ulong Of(ReadOnlySpan<byte> data)
+    {
+        var hasher = new ContentHasher();
+        hasher.Append(data);
+        return hasher.Finish();
+    }
 
     /// <summary>Adds the next bytes.</summary>
     public void Append(ReadOnlySpan<byte> data)

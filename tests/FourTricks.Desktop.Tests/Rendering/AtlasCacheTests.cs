@@ -134,10 +134,10 @@ public sealed class AtlasCacheTests : IDisposable
             var hasher = new ContentHasher();
             hasher.Append(data.AsSpan(0, cut));
             hasher.Append(data.AsSpan(cut));
-            Assert.Equal(ContentHash.Of(data), hasher.Finish());
+            Assert.Equal(ContentHasher.Of(data), hasher.Finish());
         }
         var flipped = (byte[])data.Clone();
         flipped[600] ^= 1;
-        Assert.NotEqual(ContentHash.Of(data), ContentHash.Of(flipped));
+        Assert.NotEqual(ContentHasher.Of(data), ContentHasher.Of(flipped));
     }
 }
