@@ -78,9 +78,9 @@ internal sealed partial class WindowHost
                 pacer.NoteInput(clock.Elapsed.TotalSeconds);
             }
             stats.Stepped++;
-            stats.Report(now, ref _pollTicks, ref _polls);
+            stats.Report(now);
             plannedWait = pacer.Period(now, minimized, focused, world.NextDue().RealSecondsFrom(world.Time), longest);
-            Wait(world, pacer, clock, now, plannedWait, box);
+            Wait(world, pacer, clock, now, plannedWait, box, stats);
         }
         return 0;
     }
@@ -88,7 +88,7 @@ internal sealed partial class WindowHost
     // Sleeps until the next frame is due, reading input whenever the window system sends
     // some. Input during an idle wait ends it at once, so the answer comes at the full rate;
     // so does a wake (a signal, a notice posted in the background).
-    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, double period, Letterbox box)
+    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, double period, Letterbox box, LoopStats stats)
     {
         var due = frameStart + period;
         while (!ShouldQuit(world))
@@ -112,8 +112,8 @@ internal sealed partial class WindowHost
             var polled = Stopwatch.GetTimestamp();
             Raylib.PollInputEvents();
             var input = _input.Sample(box);
-            _pollTicks += Stopwatch.GetTimestamp() - polled;
-            _polls++;
+            stats.PollTicks += Stopwatch.GetTimestamp() - polled;
+            stats.Polls++;
             if (input || _input.FullscreenToggleRequested || Raylib.IsWindowResized())
             {
                 _waiter.InputSeen();

@@ -60,8 +60,6 @@ internal sealed partial class WindowHost : IDisposable
     private RaylibLog? _raylibLog;
     private bool _firstFrameLogged;
     private InputWaiter _waiter = InputWaiter.Sliced();
-    private long _pollTicks;
-    private int _polls;
 
     public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
     {
