@@ -20,7 +20,7 @@ public sealed class JsonFileRecordStore : IRecordStore
         "Your statistics could not be saved; they are kept in memory for now.");
 
     private readonly StoreFile _file;
-    private bool _dirty;
+    private readonly Action<Stream> _writeText;
 
     /// <summary>Opens (or starts) the record at <paramref name="path"/>.</summary>
     /// <param name="path">The record file.</param>
@@ -30,6 +30,7 @@ public sealed class JsonFileRecordStore : IRecordStore
     public JsonFileRecordStore(string path, IDebugLog log, TimeProvider clock, NoticeBoard? notices = null)
     {
         _file = new StoreFile(path, Words, log, clock, notices);
+        _writeText = WriteText;
         Text = _file.Load(stream =>
         {
             using var reader = new StreamReader(stream, Encoding.UTF8);
@@ -51,34 +52,23 @@ public sealed class JsonFileRecordStore : IRecordStore
     {
         ArgumentNullException.ThrowIfNull(text);
         Text = text;
-        _dirty = true;
+        _file.MarkChanged();
     }
 
     /// <inheritdoc/>
-    public void Flush()
-    {
-        if (_file.WriteDue)
-        {
-            FlushBeforeExit();
-        }
-    }
+    public void Flush() => _file.WriteChanges(_writeText, now: false);
 
     /// <inheritdoc/>
-    public void FlushBeforeExit()
-    {
-        if (!_dirty || _file.MemoryOnly || Text is not { } text)
-        {
-            return;
-        }
-        var bytes = Encoding.UTF8.GetBytes(text);
-        _dirty = !_file.Write(stream => stream.Write(bytes));
-    }
+    public void FlushBeforeExit() => _file.WriteChanges(_writeText, now: true);
+
+    // Only called with changes, and a change always leaves text behind.
+    private void WriteText(Stream stream) => stream.Write(Encoding.UTF8.GetBytes(Text!));
 
     /// <inheritdoc/>
     public void SetAside(string reason)
     {
         Text = null;
-        _dirty = false;
+        _file.ForgetChanges();
         _file.SetAside(reason);
     }
 }

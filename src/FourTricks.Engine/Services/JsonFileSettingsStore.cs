@@ -27,7 +27,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly StoreFile _file;
-    private bool _dirty;
+    private readonly Action<Stream> _writeValues;
 
     /// <summary>Opens (or starts) the store at <paramref name="path"/>.</summary>
     /// <param name="path">The settings file.</param>
@@ -37,6 +37,7 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     public JsonFileSettingsStore(string path, IDebugLog log, TimeProvider clock, NoticeBoard? notices = null)
     {
         _file = new StoreFile(path, Words, log, clock, notices);
+        _writeValues = WriteValues;
         var values = _file.Load(stream => JsonSerializer.Deserialize(stream, SettingsJson.Default.DictionaryStringInt32)
             ?? throw new JsonException("the file holds null"));
         foreach (var (key, value) in values ?? [])
@@ -62,31 +63,22 @@ public sealed class JsonFileSettingsStore : ISettingsStore
             return;
         }
         _values[key] = value;
-        _dirty = true;
+        _file.MarkChanged();
     }
 
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <inheritdoc/>
-    public void Flush()
-    {
-        if (_file.WriteDue)
-        {
-            FlushBeforeExit();
-        }
-    }
+    public void Flush() => _file.WriteChanges(_writeValues, now: false);
 
     /// <inheritdoc/>
-    public void FlushBeforeExit()
+    public void FlushBeforeExit() => _file.WriteChanges(_writeValues, now: true);
+
+    private void WriteValues(Stream stream)
     {
-        if (!_dirty || _file.MemoryOnly)
-        {
-            return;
-        }
         var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-        // On failure the values stay dirty: nothing is lost in memory, and a later flush tries again.
-        _dirty = !_file.Write(stream => JsonSerializer.Serialize(stream, sorted, SettingsJson.Default.SortedDictionaryStringInt32));
+        JsonSerializer.Serialize(stream, sorted, SettingsJson.Default.SortedDictionaryStringInt32);
     }
 
     /// <summary>The name of the temporary file a process writes before renaming it over <paramref name="fileName"/>.</summary>

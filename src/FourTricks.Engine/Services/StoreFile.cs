@@ -36,6 +36,7 @@ internal sealed class StoreFile
     private readonly IDebugLog _log;
     private readonly TimeProvider _clock;
     private readonly NoticeBoard? _notices;
+    private bool _changed;
     private bool _failing;
     private bool _failureLoggedSinceLastWrite;
     private bool _toldKeptInMemory;
@@ -63,6 +64,26 @@ internal sealed class StoreFile
 
     /// <summary>False while a failed write waits out its pause.</summary>
     public bool WriteDue => !_failing || _clock.GetTimestamp() >= _retryAt;
+
+    /// <summary>The store's values changed since they were last written.</summary>
+    public void MarkChanged() => _changed = true;
+
+    /// <summary>The store's values are gone (set aside): there is nothing to write.</summary>
+    public void ForgetChanges() => _changed = false;
+
+    /// <summary>
+    /// Writes the store's values when they changed; unless <paramref name="now"/>, not while a
+    /// failed write waits out its pause. On failure they stay changed: nothing is lost in memory,
+    /// and a later call tries again.
+    /// </summary>
+    public void WriteChanges(Action<Stream> write, bool now)
+    {
+        if (!_changed || MemoryOnly || (!now && !WriteDue))
+        {
+            return;
+        }
+        _changed = !Write(write);
+    }
 
     /// <summary>
     /// What <paramref name="read"/> makes of the file, or null when there is no file yet or it
