@@ -43,7 +43,7 @@ internal static class AtlasCache
         {
             return null;
         }
-        if (written == key && image.CardScale == cardScale)
+        if (IsFor(image, written, key, cardScale))
         {
             return image;
         }
@@ -223,7 +223,11 @@ internal static class AtlasCache
 
     /// <summary>The atlas in <paramref name="bytes"/>, or null unless they are whole and were written for this key and scale.</summary>
     public static AtlasImage? Decode(ReadOnlyMemory<byte> bytes, string key, float cardScale) =>
-        DecodeAny(bytes) is var (image, written) && written == key && image.CardScale == cardScale ? image : null;
+        DecodeAny(bytes) is var (image, written) && IsFor(image, written, key, cardScale) ? image : null;
+
+    /// <summary>True when <paramref name="image"/>, written under <paramref name="written"/>, is the atlas asked for: this key, this card scale.</summary>
+    public static bool IsFor(AtlasImage image, string written, string key, float cardScale) =>
+        written == key && image.CardScale == cardScale;
 
     // The atlas in `bytes` (its pixels a slice of them) and its key, or null unless they are whole.
     private static unsafe (AtlasImage Image, string Key)? DecodeAny(ReadOnlyMemory<byte> bytes)

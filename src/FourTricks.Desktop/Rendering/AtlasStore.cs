@@ -39,7 +39,7 @@ internal sealed class AtlasStore : IDisposable
             _newestTaken = true;
             if (_newest.GetAwaiter().GetResult() is var (newest, newestKey))
             {
-                if (newestKey == key && newest.CardScale == cardScale)
+                if (AtlasCache.IsFor(newest, newestKey, key, cardScale))
                 {
                     image = newest;
                 }
