@@ -7,29 +7,27 @@ namespace FourTricks.Desktop;
 /// </summary>
 internal static class MipChain
 {
-    /// <summary>The number of levels of a full chain for a picture of this size.</summary>
-    public static int Levels(int width, int height)
+    /// <summary>The size of each level of a full chain for a picture of this size, level 0 first.</summary>
+    public static IEnumerable<(int Width, int Height)> LevelSizes(int width, int height)
     {
-        var levels = 1;
+        yield return (width, height);
         while (width > 1 || height > 1)
         {
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-            levels++;
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            yield return (width, height);
         }
-        return levels;
     }
+
+    /// <summary>The number of levels of a full chain for a picture of this size.</summary>
+    public static int Levels(int width, int height) => LevelSizes(width, height).Count();
 
     /// <summary>Bytes of all levels of a chain, level 0 first.</summary>
     public static int TotalBytes(int width, int height)
     {
         var total = 0;
-        var levels = Levels(width, height);
-        for (var level = 0; level < levels; level++)
+        foreach (var (w, h) in LevelSizes(width, height))
         {
-            total += checked(width * height * 4);
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
+            total += checked(w * h * 4);
         }
         return total;
     }
@@ -40,14 +38,11 @@ internal static class MipChain
         var all = new byte[TotalBytes(width, height)];
         level0[..(width * height * 4)].CopyTo(all);
         var from = 0;
-        var to = width * height * 4;
-        while (width > 1 || height > 1)
+        foreach (var (w, h) in LevelSizes(width, height).Skip(1))
         {
-            var w = Math.Max(1, width / 2);
-            var h = Math.Max(1, height / 2);
+            var to = from + (width * height * 4);
             Halve(all.AsSpan(from, width * height * 4), width, height, all.AsSpan(to, w * h * 4), w, h);
             from = to;
-            to += w * h * 4;
             (width, height) = (w, h);
         }
         return all;

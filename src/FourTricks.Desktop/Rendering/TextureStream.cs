@@ -35,8 +35,8 @@ internal static unsafe class TextureStream
         try
         {
             Rlgl.EnableTexture(id);
-            var (w, h) = (width, height);
-            for (var level = 0; level < levels; level++)
+            var level = 0;
+            foreach (var (w, h) in MipChain.LevelSizes(width, height).Take(levels))
             {
                 var rowBytes = w * 4;
                 var rowsPerStrip = Math.Max(1, StripBytes / rowBytes);
@@ -53,7 +53,7 @@ internal static unsafe class TextureStream
                     offset += span.Length;
                     subImage(Texture2D, level, 0, y, w, rows, Rgba, UnsignedByte, buffer);
                 }
-                (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                level++;
             }
             Rlgl.DisableTexture();
             return id;
