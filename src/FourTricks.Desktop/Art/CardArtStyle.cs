@@ -7,9 +7,6 @@ namespace FourTricks.Desktop;
 /// <summary>The player's choices that change how the cards are painted: the four-colour deck and the large index.</summary>
 internal readonly record struct CardArtStyle(bool FourColour, bool LargeIndex)
 {
-    /// <summary>The standard deck: two colours, the normal index.</summary>
-    public static CardArtStyle Standard => default;
-
     /// <summary>A short text naming every choice, for telling painted atlases apart.</summary>
     public string Key => string.Create(CultureInfo.InvariantCulture, $"four-colour={(FourColour ? 1 : 0)};large-index={(LargeIndex ? 1 : 0)}");
 

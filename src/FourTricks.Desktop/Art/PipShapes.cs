@@ -15,9 +15,6 @@ internal static class PipShapes
 {
     private const int CircleSegments = 48;
 
-    /// <summary>True for the red suits.</summary>
-    public static bool IsRed(CardType suit) => suit is CardType.Karo or CardType.Kupa;
-
     /// <summary>Draws the pip of <paramref name="suit"/>.</summary>
     public static void Draw(CardType suit, Vector2 centre, float height, bool inverted, Color color)
     {

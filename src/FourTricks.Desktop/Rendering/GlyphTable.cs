@@ -41,9 +41,6 @@ internal sealed class GlyphTable
     /// <summary>The glyph of a codepoint, or the fallback.</summary>
     public Glyph Get(int codepoint) => _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : _fallback;
 
-    /// <summary>True when the font has the codepoint.</summary>
-    public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
-
     /// <summary>Width of one line of text at <paramref name="scale"/>.</summary>
     public float Measure(ReadOnlySpan<char> line, float scale)
     {
