@@ -57,6 +57,30 @@ public sealed class OpenGlCheckTests
         Assert.Contains("First frame after", result.Log, StringComparison.Ordinal);
     }
 
+    [XvfbFact]
+    public void The_next_start_on_the_same_display_skips_the_check_but_a_changed_GL_is_checked_again()
+    {
+        using var x = XvfbServer.StartOwn(["-screen", "0", "1280x720x24"]);
+        using var run = new DesktopRun();
+        string[] arguments = ["--frames", "5", "--no-sound", "--config-dir", run.ConfigDir];
+        const string Skipped = "(checked on an earlier start)";
+
+        var first = run.Run(x.Display, arguments, TimeSpan.FromSeconds(60));
+        var second = run.Run(x.Display, arguments, TimeSpan.FromSeconds(60));
+        var changed = run.Run(x.Display, arguments, TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"exits {first.ExitCode}, {second.ExitCode}: {first.Error}{second.Error}");
+        var checks = OpenGlLines(run.LogFile);
+        Assert.Equal(2, checks.Count);
+        Assert.DoesNotContain(Skipped, checks[0], StringComparison.Ordinal);
+        Assert.Contains(Skipped, checks[1], StringComparison.Ordinal);
+        Assert.True(changed.ExitCode == 1, $"exit {changed.ExitCode}: {changed.Error}");
+        Assert.Equal(WindowHost.NoOpenGlMessage, changed.Error.Trim());
+    }
+
+    private static List<string> OpenGlLines(string log) =>
+        File.ReadAllLines(log).Where(line => line.Contains(" OpenGL: ", StringComparison.Ordinal)).ToList();
+
     private static DesktopResult RunOn(string screen, string extra, Dictionary<string, string> environment)
     {
         string[] arguments = ["-screen", "0", screen];

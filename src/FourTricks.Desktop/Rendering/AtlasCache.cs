@@ -290,7 +290,8 @@ internal static class AtlasCache
     private static string KeyName(string key) => ContentHasher.Of(Encoding.UTF8.GetBytes(key)).ToString("x16", CultureInfo.InvariantCulture);
 
     // The program's version and its file: a rebuilt program never trusts an older build's painting.
-    private static string BuildStamp()
+    /// <summary>This build: its version and the size and time of the program's own code.</summary>
+    internal static string BuildStamp()
     {
         var version = typeof(AtlasCache).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
         // The program's own code: its assembly beside it when it runs on the JIT, else the
@@ -299,7 +300,8 @@ internal static class AtlasCache
         return version + " " + FileStamp(File.Exists(assembly) ? assembly : Environment.ProcessPath);
     }
 
-    private static string FileStamp(string? path)
+    /// <summary>A file's path, size and time of change, or a word saying it is missing.</summary>
+    internal static string FileStamp(string? path)
     {
         if (string.IsNullOrEmpty(path))
         {

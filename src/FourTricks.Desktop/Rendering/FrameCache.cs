@@ -68,9 +68,9 @@ internal sealed partial class FrameCache : IDisposable
             Unload();
         }
         // The very first frame goes straight to the window: a render target and its copy would
-        // cost the software rasteriser their own shader builds before anything shows. The
-        // marker it leaves starts the probe; the frames after it keep the picture in the layer
-        // (drawn whole once) until the probe trusts the back buffer.
+        // cost the software rasteriser their own shader builds before anything shows, and so
+        // would the probe's marker (a scissored clear). The frames after it keep the picture
+        // in the layer (drawn whole once), marked, until the probe trusts the back buffer.
         var first = !_painted && _backBufferKeeps is null && _kept == 0 && _lost == 0;
         var inWindow = InBackBuffer || first;
         if (!inWindow && _layer.Id == 0)
@@ -128,10 +128,6 @@ internal sealed partial class FrameCache : IDisposable
         {
             Raylib.EndTextureMode();
             CopyLayer();
-        }
-        else if (first)
-        {
-            Mark();
         }
         _last.Clear();
         _last.AddRange(commands);

@@ -28,6 +28,7 @@ internal sealed partial class WindowHost
                 $"First frame after {sinceStart:0} ms ({_sinceMain.ElapsedMilliseconds} ms since Main)"));
             // After the first frame, so painting it never delays the table.
             WindowIcon.Apply();
+            KeepGlCheck();
         }
         // The cards the frame did not show are painted once it is up, reading input between
         // two: each poll is sampled once, the last one by the loop after this frame.

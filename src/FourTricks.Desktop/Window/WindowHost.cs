@@ -60,6 +60,8 @@ internal sealed partial class WindowHost : IDisposable
     private RaylibLog? _raylibLog;
     private bool _firstFrameLogged;
     private InputWaiter _waiter = InputWaiter.Sliced();
+    private string? _glMemoKey;
+    private string _glVersion = "";
 
     public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
     {
@@ -102,19 +104,33 @@ internal sealed partial class WindowHost : IDisposable
         using var hold = DisplayHold.Open();
         // FOURTRICKS_GL_CHECK=0 skips the OpenGL part of the check, for a driver it misjudges.
         var checkOpenGl = Environment.GetEnvironmentVariable(GlCheckVariable) != "0";
-        switch (DisplayProbe.Check(checkOpenGl, out var detail))
+        _glMemoKey = checkOpenGl && hold.Identity() is { } identity
+            ? GlCheckMemo.Key(Environment.GetEnvironmentVariable("DISPLAY") ?? "", identity, Environment.GetEnvironmentVariable,
+                Environment.GetEnvironmentVariables().Keys.Cast<string>())
+            : null;
+        // A start like the last one whose first frame showed needs no check.
+        if (_glMemoKey is not null && GlCheckMemo.Take(GlMemoFile, _glMemoKey) is { } version)
         {
-            case DisplayProbe.Status.Unreachable:
-                Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
-                _log.Write($"The X display cannot be opened{(detail.Length > 0 ? $": {detail}" : "")}.");
-                return false;
-            case DisplayProbe.Status.NoOpenGl33:
-                Console.Error.WriteLine(NoOpenGlMessage);
-                _log.Write($"No OpenGL 3.3 context: {detail}.");
-                return false;
-            default:
-                _log.Write($"OpenGL: {(detail.Length > 0 ? detail : "a 3.3 core context")}");
-                break;
+            _glVersion = version;
+            _log.Write($"OpenGL: {version} (checked on an earlier start)");
+        }
+        else
+        {
+            switch (DisplayProbe.Check(checkOpenGl, out var detail))
+            {
+                case DisplayProbe.Status.Unreachable:
+                    Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
+                    _log.Write($"The X display cannot be opened{(detail.Length > 0 ? $": {detail}" : "")}.");
+                    return false;
+                case DisplayProbe.Status.NoOpenGl33:
+                    Console.Error.WriteLine(NoOpenGlMessage);
+                    _log.Write($"No OpenGL 3.3 context: {detail}.");
+                    return false;
+                default:
+                    _log.Write($"OpenGL: {(detail.Length > 0 ? detail : "a 3.3 core context")}");
+                    _glVersion = detail;
+                    break;
+            }
         }
         _raylibLog = RaylibLog.RouteTo(_log, _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -146,6 +162,25 @@ internal sealed partial class WindowHost : IDisposable
         _log.Write(string.Create(CultureInfo.InvariantCulture,
             $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} (render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), monitor {Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())} Hz"));
         return true;
+    }
+
+    private string GlMemoFile => Path.Combine(_paths.CacheDirectory, GlCheckMemo.FileName);
+
+    // Once the first frame is up: the check's answer, for the next start on this display.
+    private void KeepGlCheck()
+    {
+        if (_glMemoKey is null || !DisplayProbe.AtLeast33(_glVersion))
+        {
+            return;
+        }
+        try
+        {
+            GlCheckMemo.Keep(GlMemoFile, _glMemoKey, _glVersion);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"The OpenGL check's answer is not kept for the next start: {e.Message}");
+        }
     }
 
     // Takes the atlas of cards in `style` at `cardScale` (cached, or started painting),
