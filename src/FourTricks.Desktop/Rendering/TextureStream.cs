@@ -7,26 +7,32 @@ namespace FourTricks.Desktop;
 /// <summary>
 /// Fills a mipmapped RGBA texture from a file, a strip of rows at a time, so the picture is
 /// never whole in the process's memory as well as in the GL's. raylib binds no sub-image
-/// upload of a mip level; its library keeps the GL's function in an exported pointer
-/// (glad_glTexSubImage2D), read once the window's context is current. Where that is missing
-/// <see cref="TryLoad"/> says no and the caller reads the file whole.
+/// upload of a mip level nor immutable storage; its library keeps the GL's functions in
+/// exported pointers (glad_glTexSubImage2D, glad_glTexStorage2D), read once the window's
+/// context is current. Where the sub-image upload is missing <see cref="TryLoad"/> says no and
+/// the caller reads the file whole.
 /// </summary>
 internal static unsafe class TextureStream
 {
     private const int Texture2D = 0x0DE1;
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
+    private const int Rgba8 = 0x8058;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int Linear = 0x2601;
+    private const int LinearMipmapLinear = 0x2703;
     private const int StripBytes = 1 << 20;
 
     /// <summary>A texture of <paramref name="levels"/> levels filled from <paramref name="file"/> at <paramref name="offset"/> (level 0 first), or 0 when it cannot be streamed or the file ends early.</summary>
     public static uint TryLoad(SafeFileHandle file, long offset, int width, int height, int levels)
     {
-        var subImage = SubImageFunction();
-        if (subImage is null)
+        if (!TryGetFunction("glad_glTexSubImage2D", out var subImagePointer))
         {
             return 0;
         }
-        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var subImage = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)subImagePointer;
+        var id = CreateStorage(width, height, levels);
         if (id == 0)
         {
             return 0;
@@ -74,13 +80,40 @@ internal static unsafe class TextureStream
         return read == span.Length;
     }
 
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> SubImageFunction()
+    // The texture with all its levels made at once where the GL has immutable storage (4.2, or
+    // the extension): made level by level, the software GL set aside about 1.7 times its
+    // memory and cleared all of it, a good part of the start. Else as raylib makes it.
+    private static uint CreateStorage(int width, int height, int levels)
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexSubImage2D", out var pointer))
+        if (!TryGetFunction("glad_glTexStorage2D", out var storage)
+            || !TryGetFunction("glad_glGenTextures", out var generate)
+            || !TryGetFunction("glad_glBindTexture", out var bind)
+            || !TryGetFunction("glad_glTexParameteri", out var parameter))
         {
-            return null;
+            return Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         }
-        return (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(IntPtr*)pointer;
+        uint id;
+        ((delegate* unmanaged<int, uint*, void>)generate)(1, &id);
+        ((delegate* unmanaged<int, uint, void>)bind)(Texture2D, id);
+        ((delegate* unmanaged<int, int, int, int, int, void>)storage)(Texture2D, levels, Rgba8, width, height);
+        // The filters raylib gives a mipmapped texture; the caller sets the one it draws with.
+        ((delegate* unmanaged<int, int, int, void>)parameter)(Texture2D, MinFilter, LinearMipmapLinear);
+        ((delegate* unmanaged<int, int, int, void>)parameter)(Texture2D, MagFilter, Linear);
+        ((delegate* unmanaged<int, uint, void>)bind)(Texture2D, 0);
+        return id;
+    }
+
+    // A GL function raylib's loader found for the current context (its pointer is null when the
+    // GL lacks it).
+    private static bool TryGetFunction(string name, out IntPtr function)
+    {
+        function = IntPtr.Zero;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var library)
+            || !NativeLibrary.TryGetExport(library, name, out var pointer))
+        {
+            return false;
+        }
+        function = *(IntPtr*)pointer;
+        return function != IntPtr.Zero;
     }
 }
