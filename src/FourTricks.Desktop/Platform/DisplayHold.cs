@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace FourTricks.Desktop;
 
@@ -11,6 +12,8 @@ namespace FourTricks.Desktop;
 /// which gets there sooner). It connects through XCB, the protocol library under Xlib, so
 /// Xlib's own start-up is left to the check and to GLFW. Where nothing can be held (off
 /// Linux and the BSDs, no libxcb, no display) it holds nothing: the check says what is wrong.
+/// The connection also tells what the server is (<see cref="Identity"/>), which the check's
+/// kept answer is tied to.
 /// </summary>
 internal sealed class DisplayHold : IDisposable
 {
@@ -91,7 +94,7 @@ internal sealed class DisplayHold : IDisposable
         var cookies = new uint[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            var name = System.Text.Encoding.ASCII.GetBytes(names[i]);
+            var name = Encoding.ASCII.GetBytes(names[i]);
             fixed (byte* text = name)
             {
                 cookies[i] = ((delegate* unmanaged<IntPtr, ushort, byte*, uint>)queryExtension)(_connection, (ushort)name.Length, text);
