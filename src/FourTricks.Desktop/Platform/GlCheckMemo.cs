@@ -30,8 +30,8 @@ internal static class GlCheckMemo
         {
             "display " + DisplayHost(display),
             "server " + identity,
-            "build " + AtlasCache.BuildStamp(),
-            "libraries " + AtlasCache.FileStamp("/etc/ld.so.cache"),
+            "build " + FileStamp.OfBuild(),
+            "libraries " + FileStamp.Of("/etc/ld.so.cache"),
         };
         foreach (var name in variableNames.Where(IsGlVariable).Order(StringComparer.Ordinal))
         {

@@ -26,8 +26,8 @@ internal static class AtlasCache
 
     /// <summary>What a cached atlas must have been painted from: this build, this font, these sizes and card art.</summary>
     public static string Key(string? fontFile, string art) => string.Join('\n',
-        "build " + BuildStamp(),
-        "font " + FileStamp(fontFile),
+        "build " + FileStamp.OfBuild(),
+        "font " + FileStamp.Of(fontFile),
         string.Create(CultureInfo.InvariantCulture, $"ui-font {FontLoader.UiFontSize}, supersample {SpriteAtlas.Supersample}"),
         "art " + art);
 
@@ -288,30 +288,6 @@ internal static class AtlasCache
     }
 
     private static string KeyName(string key) => ContentHasher.Of(Encoding.UTF8.GetBytes(key)).ToString("x16", CultureInfo.InvariantCulture);
-
-    // The program's version and its file: a rebuilt program never trusts an older build's painting.
-    /// <summary>This build: its version and the size and time of the program's own code.</summary>
-    internal static string BuildStamp()
-    {
-        var version = typeof(AtlasCache).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
-        // The program's own code: its assembly beside it when it runs on the JIT, else the
-        // ahead-of-time compiled executable.
-        var assembly = Path.Combine(AppContext.BaseDirectory, typeof(AtlasCache).Assembly.GetName().Name + ".dll");
-        return version + " " + FileStamp(File.Exists(assembly) ? assembly : Environment.ProcessPath);
-    }
-
-    /// <summary>A file's path, size and time of change, or a word saying it is missing.</summary>
-    internal static string FileStamp(string? path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return "none";
-        }
-        var info = new FileInfo(path);
-        return info.Exists
-            ? string.Create(CultureInfo.InvariantCulture, $"{info.FullName} {info.Length} {info.LastWriteTimeUtc.Ticks}")
-            : info.FullName + " missing";
-    }
 
     private static void WriteRect(BinaryWriter writer, Rectangle r)
     {
