@@ -18,10 +18,6 @@ internal static unsafe class TextureStream
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
     private const int Rgba8 = 0x8058;
-    private const int MinFilter = 0x2801;
-    private const int MagFilter = 0x2800;
-    private const int Linear = 0x2601;
-    private const int LinearMipmapLinear = 0x2703;
     private const int StripBytes = 1 << 20;
 
     /// <summary>A texture of <paramref name="levels"/> levels filled from <paramref name="file"/> at <paramref name="offset"/> (level 0 first), or 0 when it cannot be streamed or the file ends early.</summary>
@@ -85,21 +81,16 @@ internal static unsafe class TextureStream
     // memory and cleared all of it, a good part of the start. Else as raylib makes it.
     private static uint CreateStorage(int width, int height, int levels)
     {
-        if (!TryGetFunction("glad_glTexStorage2D", out var storage)
-            || !TryGetFunction("glad_glGenTextures", out var generate)
-            || !TryGetFunction("glad_glBindTexture", out var bind)
-            || !TryGetFunction("glad_glTexParameteri", out var parameter))
+        if (!TryGetFunction("glad_glTexStorage2D", out var storage) || !TryGetFunction("glad_glGenTextures", out var generate))
         {
             return Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         }
         uint id;
         ((delegate* unmanaged<int, uint*, void>)generate)(1, &id);
-        ((delegate* unmanaged<int, uint, void>)bind)(Texture2D, id);
+        // The caller sets the filter it draws with.
+        Rlgl.EnableTexture(id);
         ((delegate* unmanaged<int, int, int, int, int, void>)storage)(Texture2D, levels, Rgba8, width, height);
-        // The filters raylib gives a mipmapped texture; the caller sets the one it draws with.
-        ((delegate* unmanaged<int, int, int, void>)parameter)(Texture2D, MinFilter, LinearMipmapLinear);
-        ((delegate* unmanaged<int, int, int, void>)parameter)(Texture2D, MagFilter, Linear);
-        ((delegate* unmanaged<int, uint, void>)bind)(Texture2D, 0);
+        Rlgl.DisableTexture();
         return id;
     }
 
