@@ -24,7 +24,7 @@ internal static class GlCheckMemo
     /// linker's cache changes whenever a library is installed or removed) and every
     /// environment variable the GL libraries read.
     /// </summary>
-    public static string Key(string display, string identity, Func<string, string?> environment, IEnumerable<string> variableNames)
+    public static string Key(string display, string identity, IReadOnlyDictionary<string, string> environment)
     {
         var lines = new List<string>
         {
@@ -33,9 +33,9 @@ internal static class GlCheckMemo
             "build " + FileStamp.OfBuild(),
             "libraries " + FileStamp.Of("/etc/ld.so.cache"),
         };
-        foreach (var name in variableNames.Where(IsGlVariable).Order(StringComparer.Ordinal))
+        foreach (var name in environment.Keys.Where(IsGlVariable).Order(StringComparer.Ordinal))
         {
-            lines.Add($"env {name}={environment(name)}");
+            lines.Add($"env {name}={environment[name]}");
         }
         return string.Join('\n', lines);
     }

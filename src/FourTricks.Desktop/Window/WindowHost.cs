@@ -105,8 +105,7 @@ internal sealed partial class WindowHost : IDisposable
         // FOURTRICKS_GL_CHECK=0 skips the OpenGL part of the check, for a driver it misjudges.
         var checkOpenGl = Environment.GetEnvironmentVariable(GlCheckVariable) != "0";
         _glMemoKey = checkOpenGl && hold.Identity() is { } identity
-            ? GlCheckMemo.Key(Environment.GetEnvironmentVariable("DISPLAY") ?? "", identity, Environment.GetEnvironmentVariable,
-                Environment.GetEnvironmentVariables().Keys.Cast<string>())
+            ? GlCheckMemo.Key(Environment.GetEnvironmentVariable("DISPLAY") ?? "", identity, ConfigValues.ProcessEnvironment())
             : null;
         // A start like the last one whose first frame showed needs no check.
         if (_glMemoKey is not null && GlCheckMemo.Take(GlMemoFile, _glMemoKey) is { } version)

@@ -12,7 +12,7 @@ public sealed class GlCheckMemoTests : IDisposable
     private static string KeyOf(string display = ":1", string identity = "X 1, screen 0 depth 24 visual 33, extensions GLX", Dictionary<string, string>? environment = null)
     {
         environment ??= new() { ["HOME"] = "/home/p", ["MESA_GL_VERSION_OVERRIDE"] = "4.5" };
-        return GlCheckMemo.Key(display, identity, name => environment.GetValueOrDefault(name), environment.Keys);
+        return GlCheckMemo.Key(display, identity, environment);
     }
 
     [Fact]
