@@ -42,8 +42,7 @@ public static class ShellSceneBuilder
         NewGameConfirm? newGame = null;
         BuildBar(world, gameManager, ui, keeper, () => newGame!.Ask());
         // O switches the sound anywhere on the table, not only from the settings panel.
-        var soundKey = UiKit.Node(world, null, "SoundKey", Vector2.Zero, Vector2.Zero);
-        soundKey.AddComponent(new Button { Shortcut = Key.O }).AddListener(soundToggle.Toggle);
+        UiKit.KeyOnly(world, null, "SoundKey", Key.O, soundToggle.Toggle);
         BuildStartScreen(world, ui, keeper);
         ui.infoPanel = BuildInfoPanel(world, ui);
         newGame = BuildAbandonPanel(world, gameManager);
@@ -220,9 +219,8 @@ public static class ShellSceneBuilder
             new Vector2(0f, 270f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
         UiKit.Button(world, body, "Button_SettingsClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenSettingsPanel, Key.Escape, accent: true);
-        // P closes the panel it opened: a button without a picture takes the key but no pointer.
-        var again = UiKit.Node(world, body, "SettingsPanelKey", Vector2.Zero, Vector2.Zero);
-        again.AddComponent(new Button { Shortcut = Key.P }).AddListener(ui.OpenSettingsPanel);
+        // P closes the panel it opened.
+        UiKit.KeyOnly(world, body, "SettingsPanelKey", Key.P, ui.OpenSettingsPanel);
         var panel = body.Parent!;
         panel.SetActive(false);
         return panel;

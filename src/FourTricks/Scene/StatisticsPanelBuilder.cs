@@ -24,9 +24,8 @@ internal static class StatisticsPanelBuilder
             keeper.AskReset, Key.X);
         UiKit.Button(world, body, "Button_StatisticsClose", "Close (Esc)", new Vector2(180f, buttonsY), new Vector2(300f, 76f),
             keeper.ToggleStatistics, Key.Escape, accent: true);
-        // The key that opened the panel closes it too: a button without a picture takes a key but no pointer.
-        var again = UiKit.Node(world, body, "StatisticsToggleKey", Vector2.Zero, Vector2.Zero);
-        again.AddComponent(new Button { Shortcut = Key.T }).AddListener(keeper.ToggleStatistics);
+        // The key that opened the panel closes it too.
+        UiKit.KeyOnly(world, body, "StatisticsToggleKey", Key.T, keeper.ToggleStatistics);
         var panel = body.Parent!;
         panel.SetActive(false);
         keeper.StatisticsPanel = panel;

@@ -39,8 +39,7 @@ internal static class TrickViewsBuilder
         UiKit.Button(world, canvas, "SortNumberButton", "Sort by number (N)", SortNumberButton, HudButtonSize, sorter.SortByNumber, Key.N, fontSize: 23f);
         UiKit.Button(world, canvas, "SortSuitButton", "Sort by suit (U)", SortSuitButton, HudButtonSize, sorter.SortBySuit, Key.U, fontSize: 23f);
         // Ctrl+Z has no button of its own: a key-only button, like the exit panel's Escape.
-        var undo = UiKit.Node(world, canvas, "UndoHandKey", Vector2.Zero, Vector2.Zero);
-        undo.AddComponent(new Button { Shortcut = Key.Z, ShortcutWithControl = true }).AddListener(sorter.Undo);
+        UiKit.KeyOnly(world, canvas, "UndoHandKey", Key.Z, sorter.Undo, withControl: true);
         return last;
     }
 

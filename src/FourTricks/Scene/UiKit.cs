@@ -69,8 +69,16 @@ public static class UiKit
     {
         Button(world, body, $"Button_{name}Yes", "Yes (Y)", new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y, accent: true);
         Button(world, body, $"Button_{name}No", "No (N)", new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N);
-        // A button without a picture takes Escape but no pointer.
-        var escape = Node(world, body, $"{name}PanelEscape", Vector2.Zero, Vector2.Zero);
-        escape.AddComponent(new Button { Shortcut = Key.Escape }).AddListener(no);
+        KeyOnly(world, body, $"{name}PanelEscape", Key.Escape, no);
+    }
+
+    /// <summary>
+    /// A key without a button to see: a button with no picture and no size takes the key (with
+    /// Control when <paramref name="withControl"/>) but never the pointer.
+    /// </summary>
+    public static void KeyOnly(GameWorld world, SceneNode? parent, string name, Key key, Action onPress, bool withControl = false)
+    {
+        var node = Node(world, parent, name, Vector2.Zero, Vector2.Zero);
+        node.AddComponent(new Button { Shortcut = key, ShortcutWithControl = withControl }).AddListener(onPress);
     }
 }
