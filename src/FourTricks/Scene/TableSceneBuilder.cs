@@ -159,11 +159,11 @@ public static class TableSceneBuilder
     // Each pile's count sits on a small badge over the stack; drawn after the collected cards.
     private static void BuildPileCounts(GameWorld world, SceneNode canvas, GameManager gm, Sprite back)
     {
-        SceneNode[] at = [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
         var counts = new Text[4];
         for (var s = 0; s < 4; s++)
         {
-            var badge = UiKit.Node(world, canvas, $"PileCount_{SeatNames.Order[s]}", new Vector2(at[s].Position.X, at[s].Position.Y), PileBadgeSize);
+            var at = gm.WinPosition(s).Position;
+            var badge = UiKit.Node(world, canvas, $"PileCount_{SeatNames.Order[s]}", new Vector2(at.X, at.Y), PileBadgeSize);
             badge.AddComponent(new Image { Color = new Rgba(0, 0, 0, 170), CornerRadius = PileBadgeSize.Y / 2f, Outline = Palette.FeltLine, CatchesPointer = false });
             counts[s] = UiKit.Label(world, badge, $"PileCountText_{SeatNames.Order[s]}", "", Vector2.Zero, PileBadgeSize, 26f, Palette.Ink);
             badge.SetActive(false);

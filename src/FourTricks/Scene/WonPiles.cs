@@ -39,8 +39,6 @@ public sealed class WonPiles : Component
     {
         var gm = GameManager;
         var collected = gm.UnnecessaryCardsParent;
-        // On the stack, in seat order: this runs every frame.
-        ReadOnlySpan<SceneNode> piles = [gm.winPosition_Player, gm.winPosition_Right, gm.winPosition_Up, gm.winPosition_Left];
         var winner = SeatNames.IndexOf(gm.WinningSeat);
         if (winner >= 0)
         {
@@ -62,7 +60,7 @@ public sealed class WonPiles : Component
             if (gm.cardsOnTble.Contains(view))
             {
                 // Still flying: it turns face down once it reaches the pile.
-                if (winner >= 0 && Points.Distance(view.Position, piles[winner].Position) < 0.1f)
+                if (winner >= 0 && Points.Distance(view.Position, gm.WinPosition(winner).Position) < 0.1f)
                 {
                     FaceDown(view);
                 }
@@ -72,12 +70,12 @@ public sealed class WonPiles : Component
             {
                 continue;
             }
-            var seat = _trick.Contains(view) && _trickWinner >= 0 ? _trickWinner : Nearest(piles, view.Position);
+            var seat = _trick.Contains(view) && _trickWinner >= 0 ? _trickWinner : Nearest(gm, view.Position);
             _piles[seat].Add(view);
         }
         for (var s = 0; s < 4; s++)
         {
-            Tidy(_piles[s], piles[s]);
+            Tidy(_piles[s], gm.WinPosition(s));
             ShowCount(Counts[s], _piles[s].Count);
         }
     }
@@ -165,12 +163,12 @@ public sealed class WonPiles : Component
         pile.RemoveRange(kept, pile.Count - kept);
     }
 
-    private static int Nearest(ReadOnlySpan<SceneNode> piles, Vector3 position)
+    private static int Nearest(GameManager gm, Vector3 position)
     {
         var best = 0;
-        for (var s = 1; s < piles.Length; s++)
+        for (var s = 1; s < 4; s++)
         {
-            if (Points.Distance(piles[s].Position, position) < Points.Distance(piles[best].Position, position))
+            if (Points.Distance(gm.WinPosition(s).Position, position) < Points.Distance(gm.WinPosition(best).Position, position))
             {
                 best = s;
             }

@@ -130,12 +130,17 @@ public partial class GameManager
     // A deciding view that a short trick does not have counts as arrived, so the trick can close.
     private bool ViewArrived(int index, Vector3 goal) => index >= cardsOnTble.Count || isArrived(cardsOnTble[index].Position, goal);
 
-    private SceneNode? WinnerPile() =>
-        winner_Player ? winPosition_Player
-        : winner_Right ? winPosition_Right
-        : winner_Up ? winPosition_Up
-        : winner_Left ? winPosition_Left
-        : null;
+    private SceneNode? WinnerPile() => SeatNames.IndexOf(WinningSeat) is var seat and >= 0 ? WinPosition(seat) : null;
+
+    /// <summary>The won-cards pile of the seat at <paramref name="seat"/> in <see cref="SeatNames.Order"/>.</summary>
+    public SceneNode WinPosition(int seat) => seat switch
+    {
+        0 => winPosition_Player,
+        1 => winPosition_Right,
+        2 => winPosition_Up,
+        3 => winPosition_Left,
+        _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, null),
+    };
 
     private string WinnerName() => WinningSeat ?? SeatNames.Left;
 
