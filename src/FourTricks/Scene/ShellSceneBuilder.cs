@@ -20,6 +20,9 @@ public static class ShellSceneBuilder
     private const float BarGap = 4f;
     private const float BarFontSize = 24f;
 
+    // The start screen's aces and the settings panel's, in the same order, so both show the deck alike.
+    private static readonly CardType[] AceSuits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
+
     /// <summary>Builds the shell; returns the record keeper its record buttons are bound to.</summary>
     public static RecordKeeper Build(GameWorld world, GameManager gameManager, SceneNode scoreboard)
     {
@@ -117,15 +120,14 @@ public static class ShellSceneBuilder
         var light = UiKit.Node(world, start, "StartFeltLight", Vector2.Zero, canvas);
         light.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
         // The four aces fanned along the bottom edge, as if a hand were being picked up.
-        CardType[] suits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
-        for (var i = 0; i < suits.Length; i++)
+        for (var i = 0; i < AceSuits.Length; i++)
         {
             var offset = i - 1.5f;
-            var card = UiKit.Node(world, start, "StartAce" + suits[i], new Vector2(offset * 120f, (canvas.Y / 2f) - 70f + (MathF.Abs(offset) * 18f)),
+            var card = UiKit.Node(world, start, "StartAce" + AceSuits[i], new Vector2(offset * 120f, (canvas.Y / 2f) - 70f + (MathF.Abs(offset) * 18f)),
                 new Vector2(120f, 168f));
             card.LocalScale = new Vector3(1.3f, 1.3f, 1f);
             card.LocalEulerAngles = new Vector3(0f, 0f, -offset * 9f);
-            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(suits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
+            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(AceSuits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
         UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
         UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",
@@ -209,11 +211,10 @@ public static class ShellSceneBuilder
         }
         (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label) = (labels[0], labels[1], labels[2], labels[3]);
 
-        CardType[] suits = [CardType.Maca, CardType.Kupa, CardType.Sinek, CardType.Karo];
-        for (var i = 0; i < suits.Length; i++)
+        for (var i = 0; i < AceSuits.Length; i++)
         {
-            var card = UiKit.Node(world, body, "SettingsAce" + suits[i], new Vector2((i - 1.5f) * 136f, 142f), new Vector2(120f, 168f));
-            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(suits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
+            var card = UiKit.Node(world, body, "SettingsAce" + AceSuits[i], new Vector2((i - 1.5f) * 136f, 142f), new Vector2(120f, 168f));
+            card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(AceSuits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
         UiKit.Label(world, body, "SettingsNote", "F11 full screen · the window's size and place are remembered",
             new Vector2(0f, 270f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
