@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Scene;
 
 namespace FourTricks.Desktop;
 
@@ -14,15 +15,12 @@ internal static class CardFacesScene
     /// <summary>The scene's name.</summary>
     public const string Name = "CardFaces";
 
-    /// <summary>A card's size on the canvas.</summary>
-    public static readonly Vector2 CardSize = new(120f, 168f);
-
-    /// <summary>The felt colour behind the cards (the table's).</summary>
-    public static readonly Rgba Felt = new(22, 96, 58);
-
     private const float ColumnStep = 136f;
     private const float RowStep = 186f;
     private const float FirstRow = 150f;
+
+    // The back's row, under the four suits.
+    private const float BackRow = FirstRow + (4 * RowStep);
 
     /// <summary>Registers the scene with <paramref name="world"/>.</summary>
     public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
@@ -31,55 +29,50 @@ internal static class CardFacesScene
     public static IReadOnlyList<(string Key, Vector2 Centre)> CardPlaces(Vector2 canvas)
     {
         var places = new List<(string, Vector2)>();
-        var firstColumn = (canvas.X - (12 * ColumnStep)) / 2f;
+        var firstColumn = FirstColumn(canvas);
         foreach (var (key, type, number) in SpriteKeys.CardFaces())
         {
             places.Add((key, new Vector2(firstColumn + (((int)number - 2) * ColumnStep), FirstRow + ((int)type * RowStep))));
         }
-        places.Add((SpriteKeys.CardBack, new Vector2(firstColumn, FirstRow + (4 * RowStep))));
+        places.Add((SpriteKeys.CardBack, new Vector2(firstColumn, BackRow)));
         return places;
     }
 
     private static void Build(GameWorld world)
     {
         var canvas = world.CanvasSize;
-        var felt = Node(world, null, "Felt", canvas / 2f, canvas);
-        felt.AddComponent(new Image { Color = Felt, CatchesPointer = false });
-        var light = Node(world, felt, "FeltLight", Vector2.Zero, canvas);
+        var felt = UiKit.Node(world, null, "Felt", canvas / 2f, canvas);
+        felt.AddComponent(new Image { Color = Palette.Felt, CatchesPointer = false });
+        var light = UiKit.Node(world, felt, "FeltLight", Vector2.Zero, canvas);
         light.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
 
-        var title = Node(world, null, "Title", new Vector2(canvas.X / 2f, 40f), new Vector2(1400f, 50f));
-        title.AddComponent(new Text { Content = "Card faces · Sinek ♣ Karo ♦ Kupa ♥ Maca ♠ — 2 … 10, J, Q, K, A", FontSize = 34f, Color = new Rgba(255, 212, 112) });
+        var title = UiKit.Node(world, null, "Title", new Vector2(canvas.X / 2f, 40f), new Vector2(1400f, 50f));
+        title.AddComponent(new Text { Content = "Card faces · Sinek ♣ Karo ♦ Kupa ♥ Maca ♠ — 2 … 10, J, Q, K, A", FontSize = 34f, Color = Palette.Gold });
 
         foreach (var (key, centre) in CardPlaces(canvas))
         {
-            var card = Node(world, null, key, centre, CardSize);
+            var card = UiKit.Node(world, null, key, centre, TableLayout.CardSize);
             card.AddComponent(new Image { Sprite = new Sprite(key), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
 
         // The UI sprites, to the right of the back.
-        var y = FirstRow + (4 * RowStep);
-        var x = (canvas.X - (12 * ColumnStep)) / 2f;
-        var arrow = Node(world, null, SpriteKeys.Arrow, new Vector2(x + 240f, y), new Vector2(170f, 96f));
-        arrow.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Arrow), Color = new Rgba(255, 212, 112), CatchesPointer = false });
-        var glow = Node(world, null, SpriteKeys.Glow, new Vector2(x + 460f, y), new Vector2(200f, 200f));
+        var y = BackRow;
+        var x = FirstColumn(canvas);
+        var arrow = UiKit.Node(world, null, SpriteKeys.Arrow, new Vector2(x + 240f, y), new Vector2(170f, 96f));
+        arrow.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Arrow), Color = Palette.Gold, CatchesPointer = false });
+        var glow = UiKit.Node(world, null, SpriteKeys.Glow, new Vector2(x + 460f, y), new Vector2(200f, 200f));
         glow.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Glow), Color = new Rgba(255, 230, 150, 200), CatchesPointer = false });
-        var feltSample = Node(world, null, SpriteKeys.Felt + " sample", new Vector2(x + 700f, y), new Vector2(256f, 144f));
-        feltSample.AddComponent(new Image { Color = Felt, CornerRadius = 12f, Outline = new Rgba(255, 255, 255, 60), CatchesPointer = false });
-        var feltLight = Node(world, feltSample, SpriteKeys.Felt, Vector2.Zero, feltSample.Size);
+        var feltSample = UiKit.Node(world, null, SpriteKeys.Felt + " sample", new Vector2(x + 700f, y), new Vector2(256f, 144f));
+        feltSample.AddComponent(new Image { Color = Palette.Felt, CornerRadius = 12f, Outline = new Rgba(255, 255, 255, 60), CatchesPointer = false });
+        var feltLight = UiKit.Node(world, feltSample, SpriteKeys.Felt, Vector2.Zero, feltSample.Size);
         feltLight.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.Felt), CatchesPointer = false });
-        var big = Node(world, null, "turned card", new Vector2(x + 1300f, y), CardSize);
+        var big = UiKit.Node(world, null, "turned card", new Vector2(x + 1300f, y), TableLayout.CardSize);
         big.LocalEulerAngles = new Vector3(0f, 0f, 8f);
         big.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(CardType.Kupa, CardNumber.nQ)), Shadow = ShadowKind.Soft, CatchesPointer = false });
-        var text = Node(world, null, "Sample text", new Vector2(x + 1000f, y), new Vector2(300f, 140f));
-        text.AddComponent(new Text { Content = "Left aligned\nsecond line ✓\n€ é ğ ş ı", FontSize = 30f, Align = TextAlign.Left, Color = new Rgba(246, 244, 236) });
+        var text = UiKit.Node(world, null, "Sample text", new Vector2(x + 1000f, y), new Vector2(300f, 140f));
+        text.AddComponent(new Text { Content = "Left aligned\nsecond line ✓\n€ é ğ ş ı", FontSize = 30f, Align = TextAlign.Left, Color = Palette.Ink });
     }
 
-    private static SceneNode Node(GameWorld world, SceneNode? parent, string name, Vector2 position, Vector2 size)
-    {
-        var node = world.CreateNode(name, parent);
-        node.LocalPosition = new Vector3(position, 0f);
-        node.Size = size;
-        return node;
-    }
+    // The twelve steps between the 2 and the ace, centred on the canvas.
+    private static float FirstColumn(Vector2 canvas) => (canvas.X - (12 * ColumnStep)) / 2f;
 }
