@@ -73,8 +73,7 @@ internal static class IconPainter
         {
             return Rgba.Clear;
         }
-        var colour = InRoundedBox(u - 0.5f, v - 0.5f, 0.5f - margin, 0.5f - margin, 0.17f)
-            && !InRoundedBox(u - 0.5f, v - 0.5f, 0.5f - margin - 0.025f, 0.5f - margin - 0.025f, 0.15f)
+        var colour = !InRoundedBox(u - 0.5f, v - 0.5f, 0.5f - margin - 0.025f, 0.5f - margin - 0.025f, 0.15f)
             ? Rim
             : Mix(FeltLight, FeltDark, Math.Clamp(MathF.Sqrt(((u - 0.45f) * (u - 0.45f)) + ((v - 0.4f) * (v - 0.4f))) * 1.6f, 0f, 1f));
 
@@ -145,9 +144,5 @@ internal static class IconPainter
     private static Rgba Mix(Rgba a, Rgba b, float t) => new(
         (byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)), 255);
 
-    private static Rgba Over(Rgba under, Rgba over)
-    {
-        var t = over.A / 255f;
-        return new Rgba((byte)(under.R + ((over.R - under.R) * t)), (byte)(under.G + ((over.G - under.G) * t)), (byte)(under.B + ((over.B - under.B) * t)), 255);
-    }
+    private static Rgba Over(Rgba under, Rgba over) => Mix(under, over, over.A / 255f);
 }
