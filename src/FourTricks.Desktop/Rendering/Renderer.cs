@@ -103,7 +103,7 @@ internal sealed class Renderer
         Rlgl.MultMatrixf(matrix);
     }
 
-    private void DrawShadow(DrawCommand command)
+    private void DrawShadow(in DrawCommand command)
     {
         if (command.Shadow == ShadowKind.None || command.Color.A == 0)
         {
@@ -135,7 +135,7 @@ internal sealed class Renderer
         }
     }
 
-    private void DrawRect(DrawCommand command)
+    private void DrawRect(in DrawCommand command)
     {
         var scale = ScaleOf(command.Transform);
         if (command.Color.A > 0)
@@ -163,7 +163,7 @@ internal sealed class Renderer
         }
     }
 
-    private void DrawSprite(DrawCommand command)
+    private void DrawSprite(in DrawCommand command)
     {
         var key = command.Key ?? "";
         if (!_atlas.TryGetSource(key, out var source))
@@ -182,7 +182,7 @@ internal sealed class Renderer
         Raylib.DrawTexturePro(_atlas.Texture, source, Centred(command.Size), Vector2.Zero, 0f, ToColor(command.Color));
     }
 
-    private void DrawText(DrawCommand command)
+    private void DrawText(in DrawCommand command)
     {
         if (command.Color.A == 0 || string.IsNullOrEmpty(command.Key) || command.FontSize <= 0f)
         {
