@@ -11,9 +11,10 @@ internal sealed partial class WindowHost
 {
     private void DrawToWindow(DrawList list, Letterbox box, bool repaintAll = false)
     {
-        PrepareAtlas(list, box.Zoom * Raylib.GetWindowScaleDPI().X);
+        var dpiScale = Raylib.GetWindowScaleDPI();
+        PrepareAtlas(list, box.Zoom * dpiScale.X);
         Raylib.BeginDrawing();
-        _frameCache.Draw(_renderer!, list, box, Raylib.GetWindowScaleDPI(), Bars, repaintAll);
+        _frameCache.Draw(_renderer!, list, box, dpiScale, Bars, repaintAll);
         DrawBars(box);
         // EndDrawing without its extras (raylib's own F12 screenshots, frame limiter): draw, swap, poll.
         Rlgl.DrawRenderBatchActive();
