@@ -49,17 +49,16 @@ public sealed class TableHud : Component
         Set(TrickText, gm.button_NextRound.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
         // The pressed mode's rival is the button hidden for the rest of the deal.
         Set(ModeText, now.Item8 ? "Manual play" : "Auto play");
-        Set(PlayerLabel, SeatCaption("You", ScoreKeys.PlayerScoreTotal, SeatNames.Player));
-        Set(RightLabel, SeatCaption("Right", ScoreKeys.RightScoreTotal, SeatNames.Right));
-        Set(UpLabel, SeatCaption("Up", ScoreKeys.UpScoreTotal, SeatNames.Up));
-        Set(LeftLabel, SeatCaption("Left", ScoreKeys.LeftScoreTotal, SeatNames.Left));
+        Set(PlayerLabel, SeatCaption(SeatNames.Player, now.Item4));
+        Set(RightLabel, SeatCaption(SeatNames.Right, now.Item5));
+        Set(UpLabel, SeatCaption(SeatNames.Up, now.Item6));
+        Set(LeftLabel, SeatCaption(SeatNames.Left, now.Item7));
     }
 
-    private string SeatCaption(string name, string totalKey, string seat)
+    private string SeatCaption(string seat, int total)
     {
-        var total = World.Settings.GetInt(totalKey).ToString(CultureInfo.InvariantCulture);
         var leads = GameManager.firstPlayer == seat ? "  ·  leads" : "";
-        return $"{name}  ·  {total}{leads}";
+        return $"{SeatWords.Name(seat)}  ·  {total.ToString(CultureInfo.InvariantCulture)}{leads}";
     }
 
     private static void Set(Text text, string content)
