@@ -167,9 +167,7 @@ public class DragDuringTrickTests
     private static Vector2 RandomTarget(TableFixture table, Random random) =>
         new(150f + (random.NextSingle() * 1600f), table.Hand.Position.Y - (random.NextSingle() * 500f) + 60f);
 
-    private static int TotalScore(TableFixture table) =>
-        new[] { ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal }
-            .Sum(table.Settings.GetInt);
+    private static int TotalScore(TableFixture table) => ScoreKeys.Totals.Sum(table.Settings.GetInt);
 
     private static GoogleMobileAdsDemoScript Countdown(TableFixture table) =>
         table.World.FindWithTag("MainCamera")!.GetComponent<GoogleMobileAdsDemoScript>()!;

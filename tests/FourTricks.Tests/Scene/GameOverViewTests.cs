@@ -15,7 +15,7 @@ public class GameOverViewTests
     public void At_a_thousand_the_result_says_who_won_the_totals_the_deals_and_the_record_and_plays_again(int you, int right, int up, int left)
     {
         var table = new TableFixture(seed: 51);
-        string[] keys = [ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal];
+        var keys = ScoreKeys.Totals;
         int[] start = [you, right, up, left];
         for (var s = 0; s < 4; s++)
         {

@@ -15,9 +15,6 @@ internal sealed class SoakInvariants
     public const int MaxDelayedCalls = 24;
     public const int MaxCoroutines = 12;
 
-    private static readonly string[] DealKeys = [ScoreKeys.PlayerScore, ScoreKeys.RightScore, ScoreKeys.UpScore, ScoreKeys.LeftScore];
-    private static readonly string[] TotalKeys = [ScoreKeys.PlayerScoreTotal, ScoreKeys.RightScoreTotal, ScoreKeys.UpScoreTotal, ScoreKeys.LeftScoreTotal];
-
     private readonly HashSet<Card> _cards = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<SceneNode> _views = new(ReferenceEqualityComparer.Instance);
     private int[]? _deal;
@@ -93,8 +90,8 @@ internal sealed class SoakInvariants
     private string? Scores(GameWorld world, SoakTable table)
     {
         var prefs = world.Settings;
-        var deal = DealKeys.Select(prefs.GetInt).ToArray();
-        var totals = TotalKeys.Select(prefs.GetInt).ToArray();
+        var deal = ScoreKeys.DealScores.Select(prefs.GetInt).ToArray();
+        var totals = ScoreKeys.Totals.Select(prefs.GetInt).ToArray();
         if (deal.Any(s => s < 0 || s % 5 != 0) || deal.Sum() > 360)
         {
             return $"deal scores {string.Join(' ', deal)}";
