@@ -104,11 +104,7 @@ internal sealed class CardArtPainter
         CardBody(Face);
         var ink = Ink(suit);
         Index(suit, rank, ink);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(Width * Scale, Height * Scale, 0f);
-        Rlgl.Rotatef(180f, 0f, 0f, 1f);
-        Index(suit, rank, ink);
-        Rlgl.PopMatrix();
+        _pen.HalfTurned(() => Index(suit, rank, ink));
 
         if (rank is >= 2 and <= 10)
         {

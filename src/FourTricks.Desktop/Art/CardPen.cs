@@ -63,6 +63,16 @@ internal readonly record struct CardPen(float Scale)
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) =>
         Raylib.DrawLineEx(P(from), P(to), thickness * Scale, color);
 
+    /// <summary>Paints <paramref name="paint"/> turned half round about the card's centre, as a card's lower half is.</summary>
+    public void HalfTurned(Action paint)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(CardArtPainter.Width * Scale, CardArtPainter.Height * Scale, 0f);
+        Rlgl.Rotatef(180f, 0f, 0f, 1f);
+        paint();
+        Rlgl.PopMatrix();
+    }
+
     /// <summary>A rect shrunk by <paramref name="by"/> on every side.</summary>
     public static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - (2 * by), r.Height - (2 * by));
 

@@ -45,11 +45,7 @@ internal static class CourtFigure
         pen.RoundedRect(CardPen.Inset(panel, 1.6f), 3.6f, tint);
 
         Half(pen, suit, rank, ink, accent, left);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(CardArtPainter.Width * pen.Scale, CardArtPainter.Height * pen.Scale, 0f);
-        Rlgl.Rotatef(180f, 0f, 0f, 1f);
-        Half(pen, suit, rank, ink, accent, left);
-        Rlgl.PopMatrix();
+        pen.HalfTurned(() => Half(pen, suit, rank, ink, accent, left));
 
         // The line where the two halves meet, and the gold frame over everything.
         pen.Line(new(panel.X + 1.6f, MidY), new(panel.X + panel.Width - 1.6f, MidY), 2.6f, CardArtPainter.Gold);
