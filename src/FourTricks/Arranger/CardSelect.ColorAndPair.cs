@@ -56,11 +56,15 @@ public sealed partial class CardSelect
     }
 
     private static int ColorOrder(CardType type) =>
-        (uint)type < (uint)ColorOrderByType.Length ? ColorOrderByType[(int)type] : UnknownSuit<int>(type);
+        (uint)type < (uint)ColorOrderByType.Length ? ColorOrderByType[(int)type] : UnknownSuit(type);
 
     // Sinek 0, Maca 1, Karo 2, Kupa 3, indexed by the suit's own number: a table, since a switch
     // on the suit of each dealt card would guess wrong half the time.
     private static ReadOnlySpan<byte> ColorOrderByType => [0, 2, 3, 1];
+
+    // Out of line, so the suit lookup stays small.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int UnknownSuit(CardType type) => throw new ArgumentOutOfRangeException(nameof(type), type, null);
 
     internal void FindPair(List<Card> unsortedCards)
     {

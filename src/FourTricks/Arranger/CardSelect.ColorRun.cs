@@ -6,16 +6,13 @@ public sealed partial class CardSelect
 {
     internal void FindColorRun(List<Card> unsortedCards)
     {
-        // Indexed by the suit's own number: a lookup, where a switch on the suit of each dealt
-        // card would guess wrong half the time.
-        ReadOnlySpan<List<Card>> byType = [list_sinek, list_karo, list_kupa, list_maca];
+        // In the colour order, so each card finds its suit's list by the same lookup as FindColor.
+        ReadOnlySpan<List<Card>> suits = [list_sinek, list_maca, list_karo, list_kupa];
         foreach (var card in unsortedCards)
         {
-            var type = (int)card.type;
-            ((uint)type < (uint)byType.Length ? byType[type] : UnknownSuit<List<Card>>(card.type)).Add(card);
+            suits[ColorOrder(card.type)].Add(card);
         }
 
-        ReadOnlySpan<List<Card>> suits = [list_sinek, list_maca, list_karo, list_kupa];
         foreach (var suit in suits)
         {
             if (suit.Count >= 3)
@@ -98,8 +95,4 @@ public sealed partial class CardSelect
             p = taken && restartAfterGroup ? 0 : p + 1;
         }
     }
-
-    // Out of line, so the suit lookups stay small.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static T UnknownSuit<T>(CardType type) => throw new ArgumentOutOfRangeException(nameof(type), type, null);
 }
