@@ -91,7 +91,7 @@ internal sealed class DirtyRegion
         else if (command.Kind == DrawKind.Sprite && command.Shadow == ShadowKind.Soft)
         {
             // The soft shadow is stretched with the picture, then falls a little.
-            var reach = (UiSpritePainter.ShadowMargin * command.Size / new Vector2(CardArtPainter.Width, CardArtPainter.Height)) + new Vector2(Renderer.CardShadowDrop + 1f);
+            var reach = Renderer.CardShadowSpread(command.Size) + new Vector2(Renderer.CardShadowDrop + 1f);
             half = Vector2.Max(half, (command.Size / 2f) + reach);
         }
         var m = command.Transform;

@@ -85,6 +85,10 @@ internal sealed class Renderer
     /// <summary>raylib's clockwise rotation in degrees for a transform (the engine's counter-clockwise angle, negated).</summary>
     public static float RaylibRotation(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
 
+    /// <summary>How far a card's soft shadow reaches beyond a picture of <paramref name="size"/> on each side, in its own units (it is stretched with the picture).</summary>
+    public static Vector2 CardShadowSpread(Vector2 size) =>
+        new Vector2(UiSpritePainter.ShadowMargin) * (size / new Vector2(CardArtPainter.Width, CardArtPainter.Height));
+
     /// <summary>The lines of a text, split at line feeds.</summary>
     public static string[] Lines(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
 
@@ -116,7 +120,7 @@ internal sealed class Renderer
         {
             // One soft quad, stretched with the card (the sprite has the card's proportions).
             Push(command.Transform * Matrix3x2.CreateTranslation(0f, CardShadowDrop * scale));
-            var grow = new Vector2(UiSpritePainter.ShadowMargin) * (command.Size / new Vector2(CardArtPainter.Width, CardArtPainter.Height));
+            var grow = CardShadowSpread(command.Size);
             var alpha = (byte)(CardShadowAlpha * command.Color.A / 255);
             Raylib.DrawTexturePro(_atlas.Texture, shadow, Centred(command.Size + (2f * grow)), Vector2.Zero, 0f, new Color((byte)0, (byte)0, (byte)0, alpha));
             Rlgl.PopMatrix();
