@@ -90,7 +90,7 @@ internal sealed class SystemApplication : IApplication
                 {
                     return;
                 }
-                // The file log is safe from any thread, and so is the notice board.
+                // The debug log and the notice board are both safe from this pool thread.
                 _log.Write($"{opener} could not open {target} (exit {process.ExitCode}).");
             }
             catch (InvalidOperationException)
