@@ -3,6 +3,7 @@ using System.Numerics;
 using FourTricks.Desktop.Tests.Fixtures;
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Table;
 
 namespace FourTricks.Desktop.Tests;
 
@@ -36,7 +37,7 @@ public sealed class WindowTests
         var host = HeadlessTable.Run(seed: 1, frames: 30, Key.Enter);
         var world = host.World;
         var list = host.Draw();
-        Assert.Null(world.Find("Start_"));
+        Assert.Null(world.Find(GameManager.StartScreen));
 
         // The felt: grid points where only the felt and its light are drawn.
         var feltIndex = CanvasProbe.CommandOf(list, world.Find("FeltLight")!);

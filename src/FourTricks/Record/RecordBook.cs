@@ -149,7 +149,7 @@ public sealed class RecordBook
         stats.BestDealScore = Math.Max(stats.BestDealScore, scores[0]);
         stats.TricksTaken += _tricksThisDeal;
         _tricksThisDeal = 0;
-        if (totals.Any(t => t >= ScoreKeys.GameTarget))
+        if (ScoreKeys.GameOver(totals))
         {
             _over = true;
             GameEnded(totals);

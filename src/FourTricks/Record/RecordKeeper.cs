@@ -65,7 +65,7 @@ public sealed class RecordKeeper : Component
     /// <summary>Play on the start screen: a fresh game, as ever; a game left to continue is given up.</summary>
     public void Play()
     {
-        if (World.Find("Start_") is null)
+        if (World.Find(GameManager.StartScreen) is null)
         {
             return;
         }
@@ -76,7 +76,7 @@ public sealed class RecordKeeper : Component
     /// <summary>Continue on the start screen: the kept game's totals and rows come back and its unfinished deal is dealt again.</summary>
     public void Continue()
     {
-        if (Book.Saved is not { } saved || World.Find("Start_") is null)
+        if (Book.Saved is not { } saved || World.Find(GameManager.StartScreen) is null)
         {
             return;
         }
@@ -100,7 +100,7 @@ public sealed class RecordKeeper : Component
     public void Replay()
     {
         var gm = GameManager;
-        if (Book.GameOver || gm.TrickUnderWay || World.Find("Start_") is not null || gm.humanPlayer.IsPuttingCard)
+        if (Book.GameOver || gm.TrickUnderWay || World.Find(GameManager.StartScreen) is not null || gm.humanPlayer.IsPuttingCard)
         {
             return;
         }

@@ -114,7 +114,7 @@ public static class ShellSceneBuilder
     private static void BuildStartScreen(GameWorld world, UIController ui, RecordKeeper keeper)
     {
         var canvas = world.CanvasSize;
-        var start = UiKit.Node(world, null, "Start_", canvas / 2f, canvas);
+        var start = UiKit.Node(world, null, GameManager.StartScreen, canvas / 2f, canvas);
         start.AddComponent(new ModalLayer());
         start.AddComponent(new Image { Color = Palette.Felt });
         var light = UiKit.Node(world, start, "StartFeltLight", Vector2.Zero, canvas);

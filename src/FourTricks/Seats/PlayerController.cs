@@ -8,8 +8,8 @@ using FourTricks.Table;
 namespace FourTricks.Seats;
 
 /// <summary>
-/// The human seat: owns the pack, deals every seat's hand, keeps the human's card views and
-/// lays the human's groups. The deal lives here; playing is in the play file.
+/// The human seat: owns the pack and the deck, keeps the human's card views and lays the
+/// human's groups. It starts every deal; the dealing itself is the table's <see cref="Table.Dealer"/>.
 /// </summary>
 public partial class PlayerController : Seat
 {
@@ -28,8 +28,7 @@ public partial class PlayerController : Seat
     private int c;
     public CardSelect cardSelecet = null!;
 
-    private const int PackSize = 52;
-    private const int HandSize = 13;
+    private Dealer? _dealer;
 
     public PlayerController()
     {
@@ -46,38 +45,14 @@ public partial class PlayerController : Seat
     /// <summary>The human's 13 card views in the order they were made; never reordered.</summary>
     public IReadOnlyList<SceneNode> VisualDeck => visualDeck;
 
+    /// <summary>The deal: this seat's pack, deck and dealt lists, dealt and arranged for every seat.</summary>
+    public Dealer Dealer => _dealer ??= new Dealer(this);
+
     protected override void Start()
     {
         // Everything random in a deal comes from its number.
         RecordBook.For(World).StartOpeningDeal(gameManager.firstPlayer);
-        deck.AddRange(cards);
-        DealTo(playerHand, makeViews: true);
-        DealTo(upPlayer, makeViews: false);
-        DealTo(leftPlayer, makeViews: false);
-        DealTo(rightPlayer, makeViews: false);
-        ai_Right.myHand = cardSelecet.Sorter(rightPlayer);
-        ai_Up.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left.myHand = cardSelecet.Sorter(leftPlayer);
-        playerHand = cardSelecet.Sorter(playerHand);
-    }
-
-    // Each draw ranges over the whole pack; a dealt slot is simply drawn again.
-    private void DealTo(List<Card> hand, bool makeViews)
-    {
-        while (hand.Count < HandSize)
-        {
-            var i = World.Random.Range(0, PackSize);
-            if (deck[i] is not { } card)
-            {
-                continue;
-            }
-            hand.Add(card);
-            if (makeViews)
-            {
-                DistributeCard(card);
-            }
-            deck[i] = null;
-        }
+        Dealer.Deal(World.Random, firstOfScene: true);
     }
 
     public void DistributeCard(Card card)
@@ -103,8 +78,8 @@ public partial class PlayerController : Seat
         }
         for (var n = 0; n < 50; n++)
         {
-            var a = World.Random.Range(0, HandSize);
-            var b = World.Random.Range(0, HandSize);
+            var a = World.Random.Range(0, Dealer.HandSize);
+            var b = World.Random.Range(0, Dealer.HandSize);
             playerHandCanvas.GetChild(a).SiblingIndex = b;
         }
     }
@@ -115,13 +90,9 @@ public partial class PlayerController : Seat
         // closes first, or the new deal would start with the old views on the table.
         gameManager.FinishCollection();
         var prefs = World.Settings;
-        if (ScoreKeys.Reached(prefs, ScoreKeys.PlayerScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.RightScoreTotal)
-            || ScoreKeys.Reached(prefs, ScoreKeys.UpScoreTotal) || ScoreKeys.Reached(prefs, ScoreKeys.LeftScoreTotal))
+        if (ScoreKeys.GameOver(prefs))
         {
-            prefs.SetInt(ScoreKeys.RightScoreTotal, 0);
-            prefs.SetInt(ScoreKeys.PlayerScoreTotal, 0);
-            prefs.SetInt(ScoreKeys.UpScoreTotal, 0);
-            prefs.SetInt(ScoreKeys.LeftScoreTotal, 0);
+            ScoreKeys.ClearTotals(prefs);
             ScoreKeys.ClearDealScores(prefs);
             World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
         }
@@ -137,21 +108,7 @@ public partial class PlayerController : Seat
         gm.autoButton.SetActive(true);
         ScoreKeys.ClearDealScores(prefs);
 
-        deck.Clear();
-        playerHand.Clear();
-        rightPlayer.Clear();
-        upPlayer.Clear();
-        leftPlayer.Clear();
-        deck.AddRange(cards);
-        DealTo(playerHand, makeViews: false);
-        playerHand = cardSelecet.Sorter(playerHand);
-        DealTo(upPlayer, makeViews: false);
-        DealTo(leftPlayer, makeViews: false);
-        DealTo(rightPlayer, makeViews: false);
-        DistributeCardAgain();
-        ai_Right.myHand = cardSelecet.Sorter(rightPlayer);
-        ai_Up.myHand = cardSelecet.Sorter(upPlayer);
-        ai_Left.myHand = cardSelecet.Sorter(leftPlayer);
+        Dealer.Deal(World.Random, firstOfScene: false);
 
         gm.button_Continue.SetActive(true);
         gm.button_NextRound.SetActive(false);

@@ -63,7 +63,7 @@ public sealed class Simulator
     public GameResult PlayGame()
     {
         // Every game opens on the start screen, the first one and each after a reload.
-        if (_host.World.Find("Start_") is not null)
+        if (_host.World.Find(GameManager.StartScreen) is not null)
         {
             _host.PressKey(Key.Enter);
             _host.RunFrames(1);

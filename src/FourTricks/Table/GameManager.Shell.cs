@@ -5,6 +5,9 @@ namespace FourTricks.Table;
 
 public partial class GameManager
 {
+    /// <summary>The name of the start screen's node, which <see cref="StartGame"/> hides.</summary>
+    public const string StartScreen = "Start_";
+
     public void ResetScene()
     {
         // Without a controller (or with one destroyed) a new game still starts; it just shows no ad.
@@ -14,21 +17,15 @@ public partial class GameManager
         {
             ads.ShowInterstitial();
         }
-        Prefs.SetInt(ScoreKeys.RightScoreTotal, 0);
-        Prefs.SetInt(ScoreKeys.PlayerScoreTotal, 0);
-        Prefs.SetInt(ScoreKeys.UpScoreTotal, 0);
-        Prefs.SetInt(ScoreKeys.LeftScoreTotal, 0);
-        Prefs.SetInt(ScoreKeys.PlayerScore, 0);
-        Prefs.SetInt(ScoreKeys.RightScore, 0);
-        Prefs.SetInt(ScoreKeys.UpScore, 0);
-        Prefs.SetInt(ScoreKeys.LeftScore, 0);
+        ScoreKeys.ClearTotals(Prefs);
+        ScoreKeys.ClearDealScores(Prefs);
         World.Scenes.LoadScene(World.Scenes.ActiveSceneName);
     }
 
     public void StartGame()
     {
         // A second call finds no active start screen and does nothing.
-        if (World.Find("Start_") is { } startScreen)
+        if (World.Find(StartScreen) is { } startScreen)
         {
             startScreen.SetActive(false);
             World.Log.Write("Start screen closed.");

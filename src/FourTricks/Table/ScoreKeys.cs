@@ -27,8 +27,26 @@ public static class ScoreKeys
     /// <summary>The total a game is won or lost at.</summary>
     public const int GameTarget = 1000;
 
+    /// <summary>True when <paramref name="total"/> has reached the target: the one test of a game's end.</summary>
+    public static bool Reached(int total) => total >= GameTarget;
+
     /// <summary>True when the total under <paramref name="totalKey"/> has reached the target.</summary>
-    public static bool Reached(ISettingsStore prefs, string totalKey) => prefs.GetInt(totalKey) >= GameTarget;
+    public static bool Reached(ISettingsStore prefs, string totalKey) => Reached(prefs.GetInt(totalKey));
+
+    /// <summary>True when any of the four <paramref name="totals"/> has reached the target: the game is over.</summary>
+    public static bool GameOver(IEnumerable<int> totals) => totals.Any(Reached);
+
+    /// <summary>True when any stored total has reached the target.</summary>
+    public static bool GameOver(ISettingsStore prefs) => GameOver(Totals.Select(prefs.GetInt));
+
+    /// <summary>Sets the four totals to 0, "Right" first, as the end of a game and a new game do.</summary>
+    public static void ClearTotals(ISettingsStore prefs)
+    {
+        prefs.SetInt(RightScoreTotal, 0);
+        prefs.SetInt(PlayerScoreTotal, 0);
+        prefs.SetInt(UpScoreTotal, 0);
+        prefs.SetInt(LeftScoreTotal, 0);
+    }
 
     /// <summary>Sets the four deal scores to 0, seat by seat.</summary>
     public static void ClearDealScores(ISettingsStore prefs)

@@ -2,6 +2,7 @@ using FourTricks.Cards;
 using FourTricks.Desktop.Tests.Fixtures;
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Table;
 
 namespace FourTricks.Desktop.Tests;
 
@@ -28,7 +29,7 @@ public sealed class SpriteAtlasTests
         var drawn = new HashSet<string>(StringComparer.Ordinal);
         var host = HeadlessTable.Run(seed: 3, frames: 5);
         Collect(host.Draw(), drawn);
-        Assert.NotNull(host.World.Find("Start_"));
+        Assert.NotNull(host.World.Find(GameManager.StartScreen));
 
         // Past the start screen: the deal, then automatic play through several tricks.
         host.PressKey(Key.Enter);

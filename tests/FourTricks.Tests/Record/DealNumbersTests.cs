@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Record;
+using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Record;
@@ -71,7 +72,7 @@ public class DealNumbersTests
         Assert.Equal(totals, TotalsOf(table));
         Assert.Equal(leader, table.Manager.firstPlayer);
         Assert.Equal(deal, RecordBook.For(table.World).DealOrdinal);
-        Assert.Null(table.World.Find("Start_"));
+        Assert.Null(table.World.Find(GameManager.StartScreen));
         // The replayed deal plays to its end like any other.
         PlayDeal(table);
         Assert.True(table.Manager.scoreboard.ActiveSelf);

@@ -93,7 +93,7 @@ public class RecordBookTests
         second.Host.PressKey(Key.C);
         second.Host.RunFrames(2);
 
-        Assert.Null(second.World.Find("Start_"));
+        Assert.Null(second.World.Find(GameManager.StartScreen));
         Assert.Equal(totals, ScoreKeys.Totals.Select(second.Settings.GetInt).ToArray());
         Assert.Equal(rows, ScoreColumns(second));
         Assert.Equal(unfinished, DealPlacements.Of(second));
@@ -120,7 +120,7 @@ public class RecordBookTests
         var second = new TableFixture(seed: 13, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
         second.Host.PressKey(Key.C);
         second.Host.RunFrames(2);
-        Assert.Null(second.World.Find("Start_"));
+        Assert.Null(second.World.Find(GameManager.StartScreen));
         Assert.Equal(placements, DealPlacements.Of(second));
         Assert.Equal(12, RecordBook.For(second.World).DealNumber);
     }

@@ -1,6 +1,7 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Shell;
+using FourTricks.Table;
 
 namespace FourTricks.Tests.Scene;
 
@@ -14,7 +15,7 @@ public class ShellOnTableTests
         GameScenes.Register(host.World);
         host.LoadScene(GameScenes.Table);
         host.RunFrames(2);
-        var start = host.World.Find("Start_")!;
+        var start = host.World.Find(GameManager.StartScreen)!;
         var scoreboard = Assert.Single(host.World.FindAll<UIController>()).scoreBoard;
 
         host.PressKey(Key.A);

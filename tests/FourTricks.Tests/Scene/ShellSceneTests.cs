@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Shell;
+using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Scene;
@@ -32,7 +33,7 @@ public class ShellSceneTests
         Assert.Equal("ExitPanel", shell.Ui.exitPanel!.Name);
         Assert.False(shell.Ui.infoPanel.ActiveSelf);
         Assert.False(shell.Ui.exitPanel.ActiveSelf);
-        Assert.True(shell.Node("Start_").ActiveInHierarchy);
+        Assert.True(shell.Node(GameManager.StartScreen).ActiveInHierarchy);
     }
 
     [Fact]
@@ -89,11 +90,11 @@ public class ShellSceneTests
         Assert.True(exit.ActiveSelf);
         shell.Press(Key.Escape);
         Assert.False(exit.ActiveSelf);
-        Assert.True(shell.Node("Start_").ActiveSelf);
+        Assert.True(shell.Node(GameManager.StartScreen).ActiveSelf);
         Assert.False(shell.Host.Application.QuitRequested);
 
         shell.Press(Key.Enter);
-        Assert.Null(shell.Find("Start_"));
+        Assert.Null(shell.Find(GameManager.StartScreen));
     }
 
     [Theory]
@@ -118,7 +119,7 @@ public class ShellSceneTests
     {
         var shell = new ShellFixture();
         shell.Host.Click(shell.Node("Button_Start_Play"));
-        Assert.Null(shell.Find("Start_"));
+        Assert.Null(shell.Find(GameManager.StartScreen));
 
         shell.Press(Key.S);
         Assert.True(shell.Scoreboard.ActiveSelf);
@@ -145,7 +146,7 @@ public class ShellSceneTests
 
         Assert.True(old.IsDestroyed);
         Assert.Same(shell.Controller, ADSScript.m_instance);
-        Assert.True(shell.Node("Start_").ActiveSelf);
+        Assert.True(shell.Node(GameManager.StartScreen).ActiveSelf);
         Assert.Single(shell.World.FindAll<UIController>());
     }
 

@@ -99,10 +99,6 @@ public class DealTests
         Assert.All(FourTricks.Table.ScoreKeys.All, key => Assert.Equal(0, table.Settings.GetInt(key)));
     }
 
-    private static string Groups(List<Card> hand) =>
-        string.Join(" | ", new[] { hand[0..3], hand[3..6], hand[6..9], hand[9..] }
-            .Select(g => string.Join(' ', g.Select(c => (int)c.number).Order())));
-
     [Fact]
     public void Every_later_deal_deals_new_cards_arranges_them_and_shows_them_shuffled()
     {
@@ -133,6 +129,71 @@ public class DealTests
             for (var b = a + 1; b < hands.Count; b++)
             {
                 Assert.NotEqual(hands[a], hands[b]);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_later_deal_gives_all_four_seats_the_hands_its_number_deals_at_the_start()
+    {
+        var table = new TableFixture(seed: 21);
+        PlayDeal(table);
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(1);
+        var number = RecordBook.For(table.World).DealNumber;
+
+        // A game started with this deal number (what --deal gives) deals the same four hands.
+        var fresh = new TableFixture(seed: number);
+        Assert.Equal(RecordBook.For(fresh.World).DealNumber, number);
+        Assert.Equal(SeatHands(fresh), SeatHands(table));
+    }
+
+    [Fact]
+    public void A_later_deal_shows_the_arranged_hand_moved_about_fifty_times()
+    {
+        var table = new TableFixture(seed: 44);
+        PlayDeal(table);
+        table.Host.PressKey(Key.Enter);
+        table.Host.RunFrames(1);
+        var human = table.Human;
+
+        // After the 52 cards, the deal's number goes on to give the 50 moves of the shown order.
+        var random = new SeededRandom(RecordBook.For(table.World).DealNumber);
+        DrawPack(human.cards, random);
+        var expected = human.playerHand.ToList();
+        for (var n = 0; n < 50; n++)
+        {
+            var a = random.Range(0, 13);
+            var b = random.Range(0, 13);
+            var moved = expected[a];
+            expected.RemoveAt(a);
+            expected.Insert(b, moved);
+        }
+        var shown = table.Hand.Children.Select(v => v.GetComponent<CardDisplay>()!.card!).ToList();
+        Assert.Equal(expected, shown);
+    }
+
+    private static void PlayDeal(TableFixture table)
+    {
+        for (var trick = 0; trick < 4; trick++)
+        {
+            table.PlayTrick(Key.A);
+        }
+    }
+
+    private static string SeatHands(TableFixture table) => string.Join(" | ", DealPlacements.Of(table).Split(" | ")[..4]);
+
+    // Draws the whole pack as a deal does, four seats of 13.
+    private static void DrawPack(List<Card> pack, SeededRandom random)
+    {
+        var deck = pack.Select(c => (Card?)c).ToList();
+        for (var dealt = 0; dealt < pack.Count;)
+        {
+            var i = random.Range(0, pack.Count);
+            if (deck[i] is not null)
+            {
+                deck[i] = null;
+                dealt++;
             }
         }
     }

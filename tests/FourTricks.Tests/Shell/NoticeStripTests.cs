@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Table;
 
 namespace FourTricks.Tests.Shell;
 
@@ -18,7 +19,7 @@ public class NoticeStripTests
 
         var texts = host.Draw().Commands.Where(c => c.Kind == DrawKind.Text).ToList();
         Assert.Equal("The settings file was damaged.", texts[^1].Key);
-        Assert.NotNull(host.World.Find("Start_"));
+        Assert.NotNull(host.World.Find(GameManager.StartScreen));
 
         host.RunSeconds((float)NoticeBoard.ShowSeconds - 0.5f);
         Assert.NotNull(host.World.Find("NoticeStrip"));

@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Shell;
+using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 
 namespace FourTricks.Tests.Shell;
@@ -39,7 +40,7 @@ public class SettingsPanelTests
         Assert.Equal(AnimationSpeed.Normal, GameSettings.Speed(shell.Settings));
         shell.Press(Key.P);
         Assert.False(shell.Ui.SettingsPanelNode.ActiveInHierarchy);
-        Assert.True(shell.Node("Start_").ActiveInHierarchy);
+        Assert.True(shell.Node(GameManager.StartScreen).ActiveInHierarchy);
         shell.Press(Key.Enter);
         shell.Host.Click(shell.Node("Button_Settings"));
         Assert.True(shell.Ui.SettingsPanelNode.ActiveInHierarchy);

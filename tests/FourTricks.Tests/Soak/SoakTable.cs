@@ -13,7 +13,7 @@ internal sealed class SoakTable
         Human = Manager.humanPlayer;
         Seats = [Manager.rightPlayer, Manager.upPlayer, Manager.leftPlayer];
         Ui = world.FindAll<FourTricks.Shell.UIController>().Single();
-        StartScreen = world.Find("Start_");
+        StartScreen = world.Find(GameManager.StartScreen);
     }
 
     public GameManager Manager { get; }

@@ -88,12 +88,12 @@ public class GameManagerShellTests
     public void StartGame_hides_the_start_screen_and_a_second_call_does_nothing()
     {
         var shell = new ShellFixture();
-        var start = shell.Node("Start_");
+        var start = shell.Node(GameManager.StartScreen);
 
         shell.Manager.StartGame();
 
         Assert.False(start.ActiveSelf);
-        Assert.Null(shell.Find("Start_"));
+        Assert.Null(shell.Find(GameManager.StartScreen));
 
         shell.Manager.StartGame();
         shell.Host.RunFrames(1);
