@@ -22,7 +22,7 @@ internal static class Program
     {
         // Started first so the start-up time covers everything the program itself does.
         var sinceMain = Stopwatch.StartNew();
-        var parse = CommandLine.Create(options => Run(options, sinceMain)).Parse(args);
+        var parse = CommandLine.Parse(options => Run(options, sinceMain), args);
         var errors = CommandLine.ErrorLines(parse);
         if (errors.Count > 0)
         {

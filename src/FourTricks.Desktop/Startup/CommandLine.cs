@@ -58,9 +58,9 @@ internal static class CommandLine
         };
         press.Validators.Add(result =>
         {
-            if (ParsePresses(result.GetValueOrDefault<string?>()) is null)
+            if (ParsePresses(result.GetValueOrDefault<string?>(), out var fault) is null)
             {
-                result.AddError(Takes(press.Name)!);
+                result.AddError(fault);
             }
         });
         var showFaces = new Option<bool>("--show-card-faces") { Description = "Show all 52 card faces and the back instead of the table." };
@@ -82,6 +82,16 @@ internal static class CommandLine
         {
             seed, deal, fullscreen, verbose, noSound, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
         };
+        // The name both launchers give it (the checkout's script and the installed one), not the binary's.
+        root.HelpName = Name;
+        // A second value would otherwise be blamed on the value, and a flag given twice pass unseen.
+        root.Validators.Add(result =>
+        {
+            foreach (var option in result.Children.OfType<OptionResult>().Where(o => o.IdentifierTokenCount > 1))
+            {
+                result.AddError(Repeated(option.Option.Name));
+            }
+        });
         root.SetAction(parse =>
         {
             var presses = ParsePresses(parse.GetValue(press)) ?? [];
@@ -106,9 +116,19 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>The command's name in its usage line.</summary>
+    public const string Name = "four-tricks";
+
+    /// <summary>
+    /// Parses <paramref name="args"/> as they are: a word starting with @ is a word, never a file
+    /// to read the arguments from.
+    /// </summary>
+    public static ParseResult Parse(Func<LaunchOptions, int> run, IReadOnlyList<string> args) =>
+        Create(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
     /// <summary>
     /// What went wrong on the command line, one line per option at fault (naming it and what it
-    /// takes) or per word that is no option; empty when the line is good.
+    /// takes, or that it is given twice) or per word that is no option; empty when the line is good.
     /// </summary>
     public static List<string> ErrorLines(ParseResult parse)
     {
@@ -116,19 +136,55 @@ internal static class CommandLine
         var lines = new List<string>();
         foreach (var error in parse.Errors)
         {
-            var option = error.SymbolResult switch
+            var result = error.SymbolResult switch
             {
-                OptionResult o => o.Option,
-                ArgumentResult { Parent: OptionResult o } => o.Option,
+                OptionResult o => o,
+                ArgumentResult { Parent: OptionResult o } => o,
                 _ => null,
             };
-            var line = option is not null && Takes(option.Name) is { } takes ? $"{option.Name} takes {takes}." : error.Message;
+            string line;
+            if (result is null)
+            {
+                line = FlagGivenAValue(parse, error) is { } flag ? $"{flag.Name} takes {Takes(flag.Name)}." : error.Message;
+            }
+            else if (result.IdentifierTokenCount > 1)
+            {
+                line = Repeated(result.Option.Name);
+            }
+            else
+            {
+                // Lines of our own already name the option; the parser's own get what it takes.
+                var name = result.Option.Name;
+                line = error.Message.StartsWith(name + " ", StringComparison.Ordinal) || Takes(name) is not { } takes
+                    ? error.Message
+                    : $"{name} takes {takes}.";
+            }
             if (!lines.Contains(line))
             {
                 lines.Add(line);
             }
         }
         return lines;
+    }
+
+    private static string Repeated(string option) => $"{option} is given more than once; give it once.";
+
+    // --fullscreen=yes reaches the parser as --fullscreen and a word it cannot place, and the
+    // word's error quotes it: the flag before the word is the one at fault.
+    private static Option<bool>? FlagGivenAValue(ParseResult parse, ParseError error)
+    {
+        for (var i = 1; i < parse.Tokens.Count; i++)
+        {
+            var (before, word) = (parse.Tokens[i - 1], parse.Tokens[i]);
+            if (before.Type == TokenType.Option
+                && parse.UnmatchedTokens.Contains(word.Value)
+                && error.Message.Contains($"'{word.Value}'", StringComparison.Ordinal)
+                && parse.CommandResult.Command.Options.OfType<Option<bool>>().FirstOrDefault(o => o.Name == before.Value || o.Aliases.Contains(before.Value)) is { } flag)
+            {
+                return flag;
+            }
+        }
+        return null;
     }
 
     /// <summary>What an option's value must be, as the error line says it.</summary>
@@ -171,32 +227,45 @@ internal static class CommandLine
 
     /// <summary>
     /// Key names and "+N" waits, comma-separated: each key with the frame it is pressed at
-    /// (0 before the first frame, then the sum of the waits before it); null when a name is unknown.
+    /// (0 before the first frame, then the sum of the waits before it); null when a name is unknown
+    /// or the waits add up past the last frame there can be.
     /// </summary>
-    public static KeyPressAt[]? ParsePresses(string? text)
+    public static KeyPressAt[]? ParsePresses(string? text) => ParsePresses(text, out _);
+
+    /// <summary>As <see cref="ParsePresses(string?)"/>; <paramref name="fault"/> is the error line when it returns null.</summary>
+    public static KeyPressAt[]? ParsePresses(string? text, out string fault)
     {
+        fault = "";
         if (string.IsNullOrWhiteSpace(text))
         {
             return [];
         }
         var presses = new List<KeyPressAt>();
-        var frame = 0;
+        var frame = 0L;
         foreach (var name in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (name.StartsWith('+'))
             {
                 if (!int.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var wait))
                 {
+                    fault = $"--press takes {Takes("--press")}.";
                     return null;
                 }
+                // Summed in a long: an int would wrap below 0 and the keys after it be lost.
                 frame += wait;
+                if (frame > int.MaxValue)
+                {
+                    fault = $"--press waits add up to more than {int.MaxValue} frames.";
+                    return null;
+                }
                 continue;
             }
             if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
             {
+                fault = $"--press takes {Takes("--press")}.";
                 return null;
             }
-            presses.Add(new KeyPressAt(frame, key));
+            presses.Add(new KeyPressAt((int)frame, key));
         }
         return [.. presses];
     }
