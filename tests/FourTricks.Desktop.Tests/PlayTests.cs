@@ -17,12 +17,12 @@ public sealed class PlayTests
     }
 
     [XvfbFact]
-    public void A_trick_played_through_the_buttons_shows_twelve_face_up_cards_the_arrow_and_the_banner()
+    public void A_trick_played_through_the_buttons_shows_twelve_face_up_cards_the_arrow_and_with_sample_ads_the_banner()
     {
         const int frames = 330;
         using var run = new DesktopRun();
         var png = Path.Combine(run.Root, "trick.png");
-        var result = run.Run(_x.Display, ["--screenshot", png, "--frames", $"{frames}", "--seed", "3", "--press", "Enter,A", "--no-sound", "--config-dir", run.ConfigDir]);
+        var result = run.Run(_x.Display, ["--screenshot", png, "--frames", $"{frames}", "--seed", "3", "--press", "Enter,A", "--no-sound", "--sample-ads", "--config-dir", run.ConfigDir]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}\n{result.Log}");
         var image = PngImage.Load(png);
 
@@ -53,6 +53,20 @@ public sealed class PlayTests
         Assert.NotNull(banner);
         var strip = Colours.At(image, HeadlessHost.CentreOf(banner) + new Vector2(-300f, 0f));
         Assert.True(strip.R < 70 && strip.G < 70 && strip.B < 80, $"the banner strip is {strip}");
+    }
+
+    [XvfbFact]
+    public void By_default_nothing_covers_the_table_and_the_ad_controller_still_asks_and_logs_its_failures()
+    {
+        using var run = new DesktopRun();
+        var png = Path.Combine(run.Root, "table.png");
+        var result = run.Run(_x.Display, ["--screenshot", png, "--frames", "180", "--seed", "3", "--press", "Enter", "--no-sound", "--config-dir", run.ConfigDir]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}\n{result.Log}");
+
+        Assert.Contains("Interstitial ad failed to load with error: No fill.", result.Log, StringComparison.Ordinal);
+        // Where the sample banner would hang, the felt shows.
+        var image = PngImage.Load(png);
+        Assert.True(Colours.IsFelt(Colours.At(image, new Vector2(700f, 20f))), $"the banner's place is {Colours.At(image, new Vector2(700f, 20f))}");
     }
 
     [XvfbFact("xdotool")]

@@ -32,6 +32,7 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
         var verbose = new Option<bool>("--verbose") { Description = "Copy every log line to standard error." };
         var noSound = new Option<bool>("--no-sound") { Description = "Play no sound (do not open the audio device)." };
+        var sampleAds = new Option<bool>("--sample-ads") { Description = "Show the sample banner and interstitials this run (the setting Sample ads, off by default)." };
         var configDir = new Option<string?>("--config-dir")
         {
             Description = "Folder for settings.json and config.json (default: $FOURTRICKS_CONFIG_DIR, else the user's config folder).",
@@ -80,7 +81,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
         {
-            seed, deal, fullscreen, verbose, noSound, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
+            seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
         };
         // The name both launchers give it (the checkout's script and the installed one), not the binary's.
         root.HelpName = Name;
@@ -103,6 +104,7 @@ internal static class CommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Verbose = parse.GetValue(verbose),
                 NoSound = parse.GetValue(noSound),
+                SampleAds = parse.GetValue(sampleAds),
                 ConfigDir = parse.GetValue(configDir),
                 ScreenshotPath = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),
@@ -197,7 +199,7 @@ internal static class CommandLine
         "--screenshot" => "the path of the PNG file to write",
         "--config-dir" or "--data-dir" or "--write-icons" => "the path of a folder",
         "--press" => $"key names and +N frame waits separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
-        "--fullscreen" or "--verbose" or "--no-sound" or "--show-card-faces" => "no value",
+        "--fullscreen" or "--verbose" or "--no-sound" or "--sample-ads" or "--show-card-faces" => "no value",
         _ => null,
     };
 

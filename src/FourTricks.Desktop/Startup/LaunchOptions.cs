@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     /// <summary>Use the silent sound device.</summary>
     public bool NoSound { get; init; }
 
+    /// <summary>Show the simulated network's sample banner and interstitials this run, whatever the settings say.</summary>
+    public bool SampleAds { get; init; }
+
     /// <summary>Folder of settings.json and config.json, replacing the usual one.</summary>
     public string? ConfigDir { get; init; }
 

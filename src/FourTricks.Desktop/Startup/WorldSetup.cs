@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Shell;
 
 namespace FourTricks.Desktop;
 
@@ -11,9 +12,10 @@ internal static class WorldSetup
     {
         // The store tells the player about a damaged or unusable settings file before the world exists.
         var notices = new NoticeBoard();
+        var settings = new JsonFileSettingsStore(paths.SettingsFile, log, TimeProvider.System, notices);
         var world = new GameWorld(new WorldOptions
         {
-            Settings = new JsonFileSettingsStore(paths.SettingsFile, log, TimeProvider.System, notices),
+            Settings = settings,
             // A screenshot run makes pictures: the player's record stays as it was.
             Records = options.ScreenshotPath is null || options.DataDir is not null
                 ? new JsonFileRecordStore(paths.StatisticsFile, log, TimeProvider.System, notices)
@@ -24,6 +26,7 @@ internal static class WorldSetup
             Application = new SystemApplication(config, log, notices: notices) { Version = Program.Version, Files = AboutFiles(paths) },
             SoundDevice = sound,
             Config = config,
+            Ads = Ads(options, settings),
             AnimateLayout = true,
         });
         GameScenes.Register(world);
@@ -41,6 +44,13 @@ internal static class WorldSetup
             world.Events.KeyPress(key);
         }
         return world;
+    }
+
+    // A desktop has no advertising network: the empty one answers unless the player asked for the samples.
+    private static SampleAdsSwitch Ads(LaunchOptions options, ISettingsStore settings)
+    {
+        var sample = new SimulatedAdNetwork(new SimulatedAdSettings { AnnounceSeconds = 3f });
+        return new SampleAdsSwitch(sample) { SampleAds = options.SampleAds || GameSettings.SampleAds(settings) };
     }
 
     /// <summary>The player's folders for the About line, under ~ when they are in the home folder.</summary>

@@ -35,6 +35,19 @@ internal static class AdViews
         return strip;
     }
 
+    /// <summary>The strip that says an interstitial is coming, over the banner's place; it takes no input.</summary>
+    public static (SceneNode Strip, Text Label) Announcement(GameWorld world)
+    {
+        var size = new Vector2(728f, 50f);
+        var strip = world.CreateNode("AdAnnouncement", world.OverlayRoot);
+        strip.LocalPosition = new Vector3(world.CanvasSize.X / 2f, size.Y / 2f, 0f);
+        strip.Size = size;
+        strip.AddComponent(new Image { Color = new Rgba(60, 48, 20), CornerRadius = 6f, Outline = Accent, CatchesPointer = false });
+        var label = world.CreateNode("AdAnnouncementText", strip);
+        label.Size = size;
+        return (strip, label.AddComponent(new Text { Content = "", FontSize = 26f, Color = Accent }));
+    }
+
     public static SceneNode FullScreen(GameWorld world, AdObject ad, double closableAt, Action close, Action click)
     {
         var canvas = world.CanvasSize;
@@ -55,6 +68,10 @@ internal static class AdViews
             ? "A short sample video would play here."
             : "A sample full-screen ad. The game waits for you.";
         AddText(world, panel, "AdBody", body, new Vector3(0f, -60f, 0f), 34f, Ink);
+        if (ad.Kind == AdKind.Interstitial)
+        {
+            AddText(world, panel, "AdNote", "Sample ads can be switched off in the settings.", new Vector3(0f, 70f, 0f), 28f, new Rgba(180, 190, 210));
+        }
         var countdown = AddText(world, panel, "AdCountdown", "", new Vector3(0f, 20f, 0f), 30f, new Rgba(180, 190, 210));
 
         var closeNode = world.CreateNode("AdClose", panel);

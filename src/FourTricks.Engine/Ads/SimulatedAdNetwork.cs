@@ -27,6 +27,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private SceneNode? _leavingBanner;
     private double _leavingUntil;
 
+    private AdObject? _announced;
+    private double _announcedAt;
+    private SceneNode? _announcement;
+    private Text? _announcementText;
+
+    // Real seconds without a press before an announced interstitial comes up.
+    private const double CalmSeconds = 1.0;
+
     // How long a released banner may wait for its successor beyond the load delay.
     private const double LeavingBannerSeconds = 2.0;
 
@@ -98,10 +106,20 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <inheritdoc/>
     public void Show(AdObject ad)
     {
-        if (ad.IsReleased || !ad.IsLoaded || ad.IsShowing || ad.Kind == AdKind.Banner)
+        if (ad.IsReleased || !ad.IsLoaded || ad.IsShowing || ad.Kind == AdKind.Banner || ReferenceEquals(_announced, ad))
         {
             return;
         }
+        if (ad.Kind == AdKind.Interstitial && _settings.AnnounceSeconds > 0f)
+        {
+            Announce(ad);
+            return;
+        }
+        ShowNow(ad);
+    }
+
+    private void ShowNow(AdObject ad)
+    {
         if (Showing is null)
         {
             _timeScaleBeforeAd = World.Time.TimeScale;
@@ -122,6 +140,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
         ad.IsReleased = true;
         _live.Remove(ad);
+        if (ReferenceEquals(_announced, ad))
+        {
+            EndAnnouncement();
+        }
         _loading.RemoveAll(l => ReferenceEquals(l.Ad, ad));
         if (ad.IsShowing && ad.Kind != AdKind.Banner)
         {
@@ -140,9 +162,38 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
     }
 
+    /// <summary>
+    /// Takes every sample off the table at once (the player switched them off): the banners,
+    /// an interstitial announced and not yet shown, and a full-screen ad, which closes as if
+    /// its close button were pressed.
+    /// </summary>
+    public void TakeDownAll()
+    {
+        EndAnnouncement();
+        TakeDownLeavingBanner();
+        foreach (var ad in _live.ToList())
+        {
+            if (!ad.IsShowing)
+            {
+                continue;
+            }
+            if (ad.Kind == AdKind.Banner)
+            {
+                ad.View?.Destroy();
+                ad.View = null;
+                ad.IsShowing = false;
+            }
+            else
+            {
+                Close(ad);
+            }
+        }
+    }
+
     /// <inheritdoc/>
     public void Shutdown()
     {
+        EndAnnouncement();
         foreach (var ad in _ads.Where(a => a.IsShowing && a.Kind != AdKind.Banner).ToList())
         {
             TakeDown(ad);
@@ -161,6 +212,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         if (_loading.Count > 0)
         {
             FinishLoads(now);
+        }
+        if (_announced is not null)
+        {
+            TickAnnouncement(now);
         }
         foreach (var ad in _live)
         {
@@ -207,6 +262,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 return DueTime.AtRealTime(now);
             }
             var next = _leavingBanner is not null ? _leavingUntil : double.PositiveInfinity;
+            if (_announced is not null)
+            {
+                next = Math.Min(next, AnnouncementDue(now));
+            }
             foreach (var (_, due) in _loading)
             {
                 next = Math.Min(next, due);
@@ -252,6 +311,75 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 Queue(ad, ad.Callbacks.Loaded);
             }
         }
+    }
+
+    // An interstitial is said first, on a strip over the banner's place, and comes up once
+    // the announcement has run out and the player is not pressing, dragging or typing: it
+    // never takes the press that was meant for the table.
+    private void Announce(AdObject ad)
+    {
+        EndAnnouncement();
+        _announced = ad;
+        _announcedAt = World.Time.RealTime;
+        (_announcement, _announcementText) = AdViews.Announcement(World);
+        ShowAnnouncement(World.Time.RealTime);
+    }
+
+    private void TickAnnouncement(double now)
+    {
+        if (_announced is not { } ad)
+        {
+            return;
+        }
+        if (now >= _announcedAt + _settings.AnnounceSeconds && InputIsCalm(now))
+        {
+            EndAnnouncement();
+            ShowNow(ad);
+            return;
+        }
+        ShowAnnouncement(now);
+    }
+
+    private bool InputIsCalm(double now)
+    {
+        var events = World.Events;
+        return !events.PointerHeld && !events.IsDragging && now - events.LastInputRealTime >= CalmSeconds;
+    }
+
+    // Whole seconds left on the strip; once they have run out, the moment the last press is calm enough
+    // (a held pointer wakes the loop by its release).
+    private double AnnouncementDue(double now)
+    {
+        var end = _announcedAt + _settings.AnnounceSeconds;
+        var left = end - now;
+        return left > 0 ? end - (Math.Ceiling(left) - 1) : Math.Max(now, World.Events.LastInputRealTime + CalmSeconds);
+    }
+
+    private void ShowAnnouncement(double now)
+    {
+        if (_announcementText is not { IsDestroyed: false } label)
+        {
+            return;
+        }
+        var left = Math.Ceiling(_announcedAt + _settings.AnnounceSeconds - now);
+        var words = left > 0
+            ? $"Sample ad in {left.ToString(System.Globalization.CultureInfo.InvariantCulture)} s"
+            : "Sample ad next";
+        if (label.Content != words)
+        {
+            label.Content = words;
+        }
+    }
+
+    private void EndAnnouncement()
+    {
+        if (_announcement is { IsDestroyed: false } view)
+        {
+            view.Destroy();
+        }
+        _announcement = null;
+        _announcementText = null;
+        _announced = null;
     }
 
     private void TakeDownLeavingBanner()

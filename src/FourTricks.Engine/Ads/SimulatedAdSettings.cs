@@ -12,6 +12,12 @@ public sealed record SimulatedAdSettings
     /// <summary>Real seconds before a rewarded video can be closed.</summary>
     public float RewardedCountdownSeconds { get; init; } = 5f;
 
+    /// <summary>
+    /// Real seconds an interstitial is announced before it comes up (and then only once the
+    /// player has stopped pressing); 0 shows it at once.
+    /// </summary>
+    public float AnnounceSeconds { get; init; }
+
     /// <summary>Seed of the fill decisions, apart from the game's own random source.</summary>
     public int Seed { get; init; } = 7;
 }

@@ -33,6 +33,9 @@ public sealed class EventSystem
     /// <summary>True while the pointer is held down.</summary>
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The real time of the last pointer press or release or key press handled (minus infinity before the first).</summary>
+    public double LastInputRealTime { get; private set; } = double.NegativeInfinity;
+
     /// <summary>True while a drag is under way.</summary>
     public bool IsDragging => _dragTarget is not null;
 
@@ -105,15 +108,18 @@ public sealed class EventSystem
                     Move(e.Position);
                     break;
                 case InputKind.PointerDown:
+                    LastInputRealTime = _world.Time.RealTime;
                     ForgetLostRelease();
                     Move(e.Position);
                     Down(e.Position);
                     break;
                 case InputKind.PointerUp:
+                    LastInputRealTime = _world.Time.RealTime;
                     Move(e.Position);
                     Up(e.Position);
                     break;
                 case InputKind.KeyPress:
+                    LastInputRealTime = _world.Time.RealTime;
                     _heldKeys.Add(e.Key);
                     PressKey(e.Key, e.Control);
                     break;

@@ -188,36 +188,46 @@ public static class ShellSceneBuilder
         return panel;
     }
 
-    // The player's choices, one switch a row, with the four aces beside them so a change of
+    // The player's choices, one switch a row, with the four aces under them so a change of
     // colours or index shows at once.
     private static SceneNode BuildSettingsPanel(GameWorld world, UIController ui, SoundToggle soundToggle)
     {
-        var size = new Vector2(1000f, 860f);
-        var body = UiKit.ModalPanel(world, null, "SettingsPanel", "Settings", size);
-        var choices = body.AddComponent(new SettingsPanel());
+        var panelChoices = new SettingsPanel();
         var rows = new (string Name, Action OnClick, Key Key)[]
         {
-            ("Button_FourColour", choices.ToggleFourColour, Key.C),
-            ("Button_LargeIndex", choices.ToggleLargeIndex, Key.I),
-            ("Button_AnimationSpeed", choices.ChangeAnimationSpeed, Key.N),
+            ("Button_FourColour", panelChoices.ToggleFourColour, Key.C),
+            ("Button_LargeIndex", panelChoices.ToggleLargeIndex, Key.I),
+            ("Button_AnimationSpeed", panelChoices.ChangeAnimationSpeed, Key.N),
             ("Button_Sound", soundToggle.Toggle, Key.O),
+            ("Button_SampleAds", panelChoices.ToggleSampleAds, Key.A),
         };
+        // The panel grows with its rows: the aces, the note and Close stand under the last one.
+        const float rowStep = 80f;
+        const float firstRow = 150f;
+        var height = firstRow + ((rows.Length - 1) * rowStep) + 410f;
+        var size = new Vector2(1000f, height);
+        var body = UiKit.ModalPanel(world, null, "SettingsPanel", "Settings", size);
+        var choices = body.AddComponent(panelChoices);
+        var top = -size.Y / 2f;
         var labels = new Text[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var (name, onClick, key) = rows[i];
-            var button = UiKit.Button(world, body, name, "", new Vector2(0f, -262f + (i * 88f)), new Vector2(620f, 74f), onClick, key);
+            var button = UiKit.Button(world, body, name, "", new Vector2(0f, top + firstRow + (i * rowStep)), new Vector2(620f, 68f), onClick, key);
             labels[i] = button.Node.GetChild(0).GetComponent<Text>()!;
         }
-        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label) = (labels[0], labels[1], labels[2], labels[3]);
+        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel) =
+            (labels[0], labels[1], labels[2], labels[3], labels[4]);
 
+        var acesAt = top + firstRow + ((rows.Length - 1) * rowStep) + 34f + 30f + 75f;
         for (var i = 0; i < AceSuits.Length; i++)
         {
-            var card = UiKit.Node(world, body, "SettingsAce" + AceSuits[i], new Vector2((i - 1.5f) * 136f, 142f), new Vector2(120f, 168f));
+            var card = UiKit.Node(world, body, "SettingsAce" + AceSuits[i], new Vector2((i - 1.5f) * 124f, acesAt), new Vector2(120f, 168f));
+            card.LocalScale = new Vector3(0.9f, 0.9f, 1f);
             card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(AceSuits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
         UiKit.Label(world, body, "SettingsNote", "F11 full screen · the window's size and place are remembered",
-            new Vector2(0f, 270f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
+            new Vector2(0f, acesAt + 75f + 40f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
         UiKit.Button(world, body, "Button_SettingsClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenSettingsPanel, Key.Escape, accent: true);
         // P closes the panel it opened.

@@ -18,6 +18,9 @@ public static class GameSettings
     /// <summary>An <see cref="Shell.AnimationSpeed"/> as its number.</summary>
     public const string AnimationSpeedKey = "AnimationSpeed";
 
+    /// <summary>1: the simulated network shows its sample banner and interstitials (off by default: a desktop has no ads).</summary>
+    public const string SampleAdsKey = "SampleAds";
+
     // How much faster than normal an instant flight goes: enough to land in one frame from
     // anywhere on the canvas, finite so a paused frame (no game time) still moves nothing.
     private const float InstantFactor = 100_000f;
@@ -27,6 +30,9 @@ public static class GameSettings
 
     /// <summary>True when the large index is chosen.</summary>
     public static bool LargeIndex(ISettingsStore settings) => Flag(settings, LargeIndexKey);
+
+    /// <summary>True when the sample ads are chosen.</summary>
+    public static bool SampleAds(ISettingsStore settings) => Flag(settings, SampleAdsKey);
 
     /// <summary>The chosen speed; an unknown stored number reads as normal.</summary>
     public static AnimationSpeed Speed(ISettingsStore settings)

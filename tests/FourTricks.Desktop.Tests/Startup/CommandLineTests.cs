@@ -31,6 +31,14 @@ public sealed class CommandLineTests
         Assert.Equal([Key.Enter, Key.A], o.Press);
     }
 
+    [Fact]
+    public void Sample_ads_are_off_unless_asked_for()
+    {
+        Assert.False(Parse()!.SampleAds);
+        Assert.True(Parse("--sample-ads")!.SampleAds);
+        Assert.Null(Parse("--sample-ads=yes"));
+    }
+
     [Theory]
     [InlineData(new[] { "--seed", "12" }, 12)]
     [InlineData(new[] { "--deal", "34" }, 34)]

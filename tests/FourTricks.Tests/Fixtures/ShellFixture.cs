@@ -10,13 +10,14 @@ internal sealed class ShellFixture
 {
     public const string SceneName = "T";
 
-    public ShellFixture(IApplication? application = null, GameConfig? config = null, Action<GameWorld>? extraBuild = null)
+    public ShellFixture(IApplication? application = null, GameConfig? config = null, Action<GameWorld>? extraBuild = null, IAdNetwork? ads = null)
     {
         // Class-wide: a controller left by an earlier test's world must not serve this one.
         ADSScript.m_instance = null;
         Host = new HeadlessHost(new WorldOptions
         {
             AdSettings = new SimulatedAdSettings { LoadDelaySeconds = 0.5f },
+            Ads = ads,
             Settings = Settings,
             Application = application,
             Config = config,

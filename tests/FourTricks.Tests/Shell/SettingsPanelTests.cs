@@ -104,6 +104,35 @@ public class SettingsPanelTests
     private static int ScoreKeyTotal(ISettingsStore settings) =>
         new[] { "PlayerScore", "RightScore", "UpScore", "LeftScore" }.Sum(settings.GetInt);
 
+    [Fact]
+    public void Sample_ads_are_off_by_default_the_controller_still_asks_and_the_switch_brings_them_and_takes_them_away()
+    {
+        var ads = new SampleAdsSwitch(new SimulatedAdNetwork(new SimulatedAdSettings { LoadDelaySeconds = 0.5f }));
+        var shell = new ShellFixture(ads: ads);
+        shell.Host.RunSeconds(2f);
+        // The controller runs as ever: its requests fail, and it says so.
+        Assert.Contains("Interstitial ad failed to load with error: No fill.", shell.Host.Log.Lines);
+        Assert.Contains("RewardedVideo ad failed to load with error: No fill.", shell.Host.Log.Lines);
+        Assert.Empty(shell.World.OverlayRoot.Children);
+
+        shell.Press(Key.P);
+        string Label() => shell.Node("Button_SampleAdsLabel").GetComponent<Text>()!.Content;
+        Assert.Equal("Sample ads: off (A)", Label());
+        shell.Press(Key.A);
+        Assert.Equal("Sample ads: on (A)", Label());
+        Assert.True(ads.SampleAds);
+        Assert.Equal([("SampleAds", 1)], shell.Settings.Writes.Where(w => w.Item1 == "SampleAds"));
+        // The banner's next pass brings the sample banner.
+        shell.Host.RunSeconds(61f);
+        Assert.NotNull(shell.Find("AdBanner"));
+
+        shell.Press(Key.A);
+        shell.Host.RunFrames(1);
+        Assert.Equal("Sample ads: off (A)", Label());
+        Assert.Null(shell.Find("AdBanner"));
+        Assert.Equal(0, shell.Settings.GetInt(GameSettings.SampleAdsKey));
+    }
+
     // Seconds of game time from the press to the decision, from the collect key to the
     // trick's close, and from the close to a usable play button.
     private static (float Decided, float Collected, float PlayAgain) TimeATrick(AnimationSpeed speed)
