@@ -146,6 +146,11 @@ public sealed class SoakDriver
         {
             _host.PressKey(Key.Escape);
         }
+        else if (World.ActiveModal() is { } modal && modal.Name is "SettingsPanel" or "StatisticsPanel" or "ResetStatisticsPanel" or "AbandonPanel")
+        {
+            // Each closes, or answers No, on Escape.
+            _host.PressKey(Key.Escape);
+        }
         else if (t.StartScreen is { ActiveSelf: true })
         {
             _host.PressKey(Key.Enter);
