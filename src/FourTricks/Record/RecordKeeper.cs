@@ -52,15 +52,29 @@ public sealed class RecordKeeper : Component
         }
         if (offered && PlayButton.IsPresent() && ContinueButton.IsPresent())
         {
-            // Side by side, Play on the left where the eye starts.
+            // Side by side, Continue on the left where the eye starts: the kept game is the
+            // primary choice and takes Enter, so a hasty Enter never gives it up; a fresh game is
+            // New game (G).
             var y = PlayButton.LocalPosition.Y;
-            PlayButton.LocalPosition = new Vector3(-230f, y, 0f);
-            ContinueButton.LocalPosition = new Vector3(230f, y, 0f);
+            ContinueButton.LocalPosition = new Vector3(-230f, y, 0f);
+            PlayButton.LocalPosition = new Vector3(230f, y, 0f);
+            Restyle(ContinueButton, "Continue (Enter)", Key.Enter, Scene.Palette.ButtonAccent);
+            Restyle(PlayButton, "New game (G)", Key.G, Scene.Palette.ButtonFace);
         }
         ShowDeal();
     }
 
     protected override void Update() => ShowDeal();
+
+    private static void Restyle(SceneNode button, string label, Key key, Rgba face)
+    {
+        button.GetComponent<Button>()!.Shortcut = key;
+        button.GetComponent<Image>()!.Color = face;
+        if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Text>() is { } text)
+        {
+            text.Content = label;
+        }
+    }
 
     /// <summary>Play on the start screen: a fresh game, as ever; a game left to continue is given up.</summary>
     public void Play()

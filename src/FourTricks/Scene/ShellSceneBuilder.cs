@@ -137,6 +137,8 @@ public static class ShellSceneBuilder
         // Beside Play, shown only when a game was left unfinished.
         keeper.ContinueButton = UiKit.Button(world, start, "Button_Start_Continue", "Continue (C)", new Vector2(230f, 40f),
             new Vector2(420f, 96f), keeper.Continue, Key.C, fontSize: 40f).Node;
+        // C stays Continue's key when Enter becomes it too.
+        UiKit.KeyOnly(world, start, "StartContinueKey", Key.C, keeper.Continue);
         UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(-160f, 160f), new Vector2(300f, 80f),
             ui.OpenInfoPanel, Key.H, fontSize: 30f);
         UiKit.Button(world, start, "Button_Start_Settings", "Settings (P)", new Vector2(160f, 160f), new Vector2(300f, 80f),
@@ -252,10 +254,13 @@ public static class ShellSceneBuilder
 
     private static SceneNode BuildExitPanel(GameWorld world, UIController ui)
     {
-        var size = new Vector2(720f, 340f);
+        var size = new Vector2(820f, 380f);
         var body = UiKit.ModalPanel(world, null, "ExitPanel", "Leave the game?", size);
-        UiKit.YesNo(world, body, "Exit", 50f, () => ui.ExitGame("Yes"), () => ui.ExitGame("No"));
+        var note = UiKit.Label(world, body, "ExitText", "", new Vector2(0f, -30f), new Vector2(size.X - 60f, 50f), 28f, Palette.InkSoft);
+        UiKit.YesNo(world, body, "Exit", 80f, () => ui.ExitGame("Yes"), () => ui.ExitGame("No"));
         var panel = body.Parent!;
+        // Beside the panel: a hidden node's components do not run.
+        world.CreateNode("ExitNote").AddComponent(new ExitNote { Panel = panel, Label = note });
         panel.SetActive(false);
         return panel;
     }

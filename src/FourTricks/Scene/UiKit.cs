@@ -63,13 +63,15 @@ public static class UiKit
 
     /// <summary>
     /// The answer buttons of a question panel: Yes (Y) and No (N) side by side at height
-    /// <paramref name="y"/> of <paramref name="body"/>, and Escape as a second key for No.
+    /// <paramref name="y"/> of <paramref name="body"/>. Every question asks before something
+    /// is thrown away, so No is the primary (gold) answer, and Enter and Escape answer No too.
     /// </summary>
     public static void YesNo(GameWorld world, SceneNode body, string name, float y, Action yes, Action no)
     {
-        Button(world, body, $"Button_{name}Yes", "Yes (Y)", new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y, accent: true);
-        Button(world, body, $"Button_{name}No", "No (N)", new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N);
+        Button(world, body, $"Button_{name}Yes", "Yes (Y)", new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y);
+        Button(world, body, $"Button_{name}No", "No (N)", new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N, accent: true);
         KeyOnly(world, body, $"{name}PanelEscape", Key.Escape, no);
+        KeyOnly(world, body, $"{name}PanelEnter", Key.Enter, no);
     }
 
     /// <summary>

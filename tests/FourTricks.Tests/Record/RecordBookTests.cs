@@ -150,7 +150,9 @@ public class RecordBookTests
         table.Host.RunFrames(1);
         table.PlayTrick(Key.A);
         table.World.Close();
-        var next = new TableFixture(seed: 4, records: new MemoryRecordStore(store.Text));
+        var next = new TableFixture(seed: 4, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
+        next.Host.PressKey(Key.G);
+        next.Host.RunFrames(1);
         Assert.Equal(2, RecordBook.For(next.World).Statistics.GamesAbandoned);
         Assert.Null(RecordBook.For(next.World).Saved);
     }
