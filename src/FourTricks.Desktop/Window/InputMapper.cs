@@ -40,6 +40,10 @@ internal sealed class InputMapper
         KeyboardKey.Escape => Key.Escape,
         KeyboardKey.Tab => Key.Tab,
         KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
         _ => Key.None,
     };
 

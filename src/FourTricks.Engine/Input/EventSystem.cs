@@ -5,7 +5,8 @@ namespace FourTricks.Engine;
 /// <summary>
 /// Turns pointer and key events into clicks and drags. The pointer hits the topmost active
 /// node under it that catches the pointer (reverse draw order, honouring pointer-hit
-/// switches). A press and release over the same usable button clicks it; moving a pressed
+/// switches). A press and release over the same usable button clicks it (over another node,
+/// its nearest <see cref="IPointerClickHandler"/>); moving a pressed
 /// pointer past <see cref="DragThreshold"/> starts a drag on the nearest drag handler.
 /// </summary>
 public sealed class EventSystem
@@ -197,11 +198,33 @@ public sealed class EventSystem
             return;
         }
         var pressed = _pressedButton;
+        var pressedNode = _pressedNode;
         ReleasePress();
         if (pressed is not null && ReferenceEquals(ButtonAt(position), pressed))
         {
             pressed.Click();
         }
+        else if (pressed is null && pressedNode is not null && ReferenceEquals(HitTest(position), pressedNode)
+            && FindClickTarget(pressedNode) is { } clicked)
+        {
+            clicked.OnPointerClick(new PointerData(position));
+        }
+    }
+
+    // The nearest click handler from the pressed node up; a button in between has taken the click.
+    private static IPointerClickHandler? FindClickTarget(SceneNode node)
+    {
+        for (var n = node; n is not null; n = n.RawParent)
+        {
+            foreach (var component in n.Components)
+            {
+                if (!component.IsDestroyed && component is IPointerClickHandler handler)
+                {
+                    return handler;
+                }
+            }
+        }
+        return null;
     }
 
     private void ReleasePress()

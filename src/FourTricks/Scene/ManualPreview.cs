@@ -30,7 +30,8 @@ public sealed class ManualPreview : Component
         var gm = GameManager;
         var hand = gm.humanPlayer.playerHandCanvas;
         var (glow, caption) = (Glow, Caption);
-        var visible = gm.manuelButton.ActiveSelf && !gm.TrickUnderWay && hand.ChildCount >= 3;
+        // While cards are chosen for Choose play, the choice is what the hand shows.
+        var visible = gm.manuelButton.ActiveSelf && !gm.TrickUnderWay && hand.ChildCount >= 3 && gm.ChosenCards.Count == 0;
         glow.Node.SetActive(visible);
         caption.Node.SetActive(visible);
         if (!visible)

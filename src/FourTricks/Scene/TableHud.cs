@@ -48,7 +48,7 @@ public sealed class TableHud : Component
         // The deal is over while the next-deal button waits; the scoreboard may also be opened mid-deal.
         Set(TrickText, gm.button_NextRound.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
         // The pressed mode's rival is the button hidden for the rest of the deal.
-        Set(ModeText, now.Item8 ? "Manual play" : "Auto play");
+        Set(ModeText, !now.Item8 ? "Auto play" : gm.manuelButton.ActiveSelf ? "Manual play" : "Choose play");
         Set(PlayerLabel, SeatCaption(SeatNames.Player, now.Item4));
         Set(RightLabel, SeatCaption(SeatNames.Right, now.Item5));
         Set(UpLabel, SeatCaption(SeatNames.Up, now.Item6));

@@ -71,11 +71,12 @@ public static class TableLayout
     public static readonly Vector2 ArrowCentre = new(960f, 553f);
     public static readonly Vector2 ArrowSize = new(84f, 48f);
 
-    // The main action buttons, a column in the bottom-right corner.
-    public static readonly Vector2 ActionButtonSize = new(270f, 66f);
-    public static readonly Vector2 AutoButton = new(1770f, 862f);
-    public static readonly Vector2 ManualButton = new(1770f, 940f);
-    public static readonly Vector2 CollectButton = new(1770f, 1018f);
+    // The main action buttons, a column in the bottom-right corner: the three play buttons, then Collect.
+    public static readonly Vector2 ActionButtonSize = new(270f, 52f);
+    public static readonly Vector2 AutoButton = new(1770f, 848f);
+    public static readonly Vector2 ManualButton = new(1770f, 906f);
+    public static readonly Vector2 ChooseButton = new(1770f, 964f);
+    public static readonly Vector2 CollectButton = new(1770f, 1022f);
 
     // Title and the deal-under-way marker, top left of the banner.
     public static readonly Vector2 Title = new(390f, 44f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Arranger;
 using FourTricks.Cards;
+using FourTricks.Coach;
 using FourTricks.Engine;
 using FourTricks.Record;
 using FourTricks.Seats;
@@ -46,6 +47,7 @@ public static class TableSceneBuilder
         arrow.SetActive(false);
 
         var newDeal = BuildActionButtons(world, canvas, gm, player, [right, up, left]);
+        CoachBuilder.Build(world, canvas, gm);
         var dealText = BuildHud(world, canvas, gm);
         var history = TrickViewsBuilder.BuildCaptions(world, canvas, gm);
         var lastTrick = TrickViewsBuilder.BuildHandButtons(world, canvas, gm);

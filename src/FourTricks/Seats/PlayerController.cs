@@ -103,6 +103,7 @@ public partial class PlayerController : Seat
         }
 
         var gm = gameManager;
+        gm.ClearChoice();
         gm.manuelButton.GetComponent<Button>()!.Interactable = true;
         gm.manuelButton.SetActive(true);
         gm.autoButton.SetActive(true);

@@ -36,6 +36,8 @@ public sealed class LoopPartsTests
         Assert.Equal(Key.Backspace, InputMapper.Map(KeyboardKey.Backspace));
         Assert.Equal(Key.Tab, InputMapper.Map(KeyboardKey.Tab));
         Assert.Equal(Key.Space, InputMapper.Map(KeyboardKey.Space));
+        Assert.Equal(Key.Left, InputMapper.Map(KeyboardKey.Left));
+        Assert.Equal(Key.Down, InputMapper.Map(KeyboardKey.Down));
         Assert.Equal(Key.None, InputMapper.Map(KeyboardKey.LeftShift));
         Assert.Equal(Key.None, InputMapper.Map(KeyboardKey.One));
     }

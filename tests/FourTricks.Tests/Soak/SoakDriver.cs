@@ -155,6 +155,12 @@ public sealed class SoakDriver
         {
             _host.PressKey(Key.Enter);
         }
+        else if (World.ActiveModal() is { } modal && !ReferenceEquals(modal, t.StartScreen))
+        {
+            // The end of a game plays again; any other panel (settings, statistics, a question)
+            // closes with Escape, or answers No.
+            _host.PressKey(modal.Name == "GameOverPanel" ? Key.Enter : Key.Escape);
+        }
         else if (t.Collect.IsUsable)
         {
             _host.PressKey(Key.Space);
