@@ -155,11 +155,10 @@ public sealed class SoakDriver
         {
             _host.PressKey(Key.Enter);
         }
-        else if (World.ActiveModal() is { } modal && !ReferenceEquals(modal, t.StartScreen))
+        else if (World.ActiveModal() is { Name: "GameOverPanel" })
         {
-            // The end of a game plays again; any other panel (settings, statistics, a question)
-            // closes with Escape, or answers No.
-            _host.PressKey(modal.Name == "GameOverPanel" ? Key.Enter : Key.Escape);
+            // The end of a game plays again.
+            _host.PressKey(Key.Enter);
         }
         else if (t.Collect.IsUsable)
         {
