@@ -18,6 +18,7 @@ public sealed class GameWorld
     private readonly Dictionary<Type, object> _kept = [];
     private bool _building;
     private bool _closed;
+    private readonly Func<string, bool>? _canDraw;
 
     // Bumped whenever a node or component is attached, moved, switched on or off or destroyed:
     // the frame's walk of the scene is redone only after such a change.
@@ -38,6 +39,9 @@ public sealed class GameWorld
         Sound = new SoundService(options.SoundDevice ?? new SilentSoundDevice());
         Config = options.Config ?? new GameConfig();
         AnimateLayout = options.AnimateLayout;
+        SystemLanguage = options.SystemLanguage;
+        Language = options.Language;
+        _canDraw = options.CanDraw;
         CanvasSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
         Time = new EngineTime();
         DelayedCalls = new DelayedCalls(Time, Log);
@@ -76,6 +80,32 @@ public sealed class GameWorld
 
     /// <summary>Whether rows glide their children into place instead of placing them at once.</summary>
     public bool AnimateLayout { get; set; }
+
+    /// <summary>The language of the player's desktop (a code such as "tr"), or null.</summary>
+    public string? SystemLanguage { get; }
+
+    /// <summary>The language the command line asked for, or null.</summary>
+    public string? Language { get; }
+
+    /// <summary>Raised by <see cref="RefreshTexts"/>, after the texts have their new words.</summary>
+    public event Action? TextsChanged;
+
+    /// <summary>Whether the screen's font draws every letter of <paramref name="text"/>.</summary>
+    public bool CanDraw(string text) => _canDraw?.Invoke(text) ?? true;
+
+    /// <summary>Works out every text's words again from its <see cref="Text.Source"/> (the language changed).</summary>
+    public void RefreshTexts()
+    {
+        foreach (var root in (SceneNode[])[SceneRoot, OverlayRoot])
+        {
+            foreach (var text in SceneSearch.All<Text>(root))
+            {
+                text.Refresh();
+            }
+        }
+        SceneChanged();
+        TextsChanged?.Invoke();
+    }
 
     /// <summary>Text settings of the program.</summary>
     public GameConfig Config { get; }

@@ -29,6 +29,7 @@ internal static class AtlasCache
         "build " + FileStamp.OfBuild(),
         "font " + FileStamp.Of(fontFile),
         string.Create(CultureInfo.InvariantCulture, $"ui-font {FontLoader.UiFontSize}, supersample {SpriteAtlas.Supersample}"),
+        "glyphs " + FontLoader.GlyphSetKey(),
         "art " + art);
 
     /// <summary>The file of <paramref name="key"/> at <paramref name="cardScale"/> in <paramref name="folder"/>.</summary>

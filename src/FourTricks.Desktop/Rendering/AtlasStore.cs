@@ -28,6 +28,9 @@ internal sealed class AtlasStore : IDisposable
         _newest = Task.Run(() => AtlasCache.ReadNewest(folder, LogFromWorker));
     }
 
+    /// <summary>The text font's file, or null for the built-in font (waits for the search).</summary>
+    public string? FontFile => _fontFile.GetAwaiter().GetResult();
+
     /// <summary>The atlas for cards at <paramref name="cardScale"/> in <paramref name="style"/>: cached, else started painting. Needs the window.</summary>
     public SpriteAtlas Open(float cardScale, CardArtStyle style)
     {

@@ -55,6 +55,38 @@ internal static class FontLoader
         return [.. set];
     }
 
+    /// <summary>
+    /// Whether the text font drawn from <paramref name="fontFile"/> has every letter of
+    /// <paramref name="text"/>: the file's font holds <see cref="UiCodepoints"/>, the built-in
+    /// fallback (no file) ASCII only.
+    /// </summary>
+    public static bool CanDraw(string? fontFile, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var drawable = fontFile is null ? null : new HashSet<int>(UiCodepoints());
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var ok = rune.Value == '\n' || (drawable?.Contains(rune.Value) ?? rune.Value is >= 32 and < 127);
+            if (!ok)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Names the glyph set, for the atlas cache: a different set is another atlas.</summary>
+    public static string GlyphSetKey()
+    {
+        // FNV-1a over the codepoints: stable from run to run, unlike string hashes.
+        var hash = 2166136261u;
+        foreach (var point in UiCodepoints())
+        {
+            hash = (hash ^ (uint)point) * 16777619u;
+        }
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{UiCodepoints().Length} glyphs {hash:x8}");
+    }
+
     /// <summary>A bold sans font file, or null when none is found.</summary>
     public static string? FindFontFile()
     {

@@ -79,9 +79,16 @@ internal static class CommandLine
             CustomParser = NonEmpty,
         };
 
+        var language = new Option<string?>("--lang")
+        {
+            Description = "Show the game in this language for this run: en (English) or tr (Türkçe); default: the one chosen in the settings, else the desktop's.",
+            HelpName = "LANG",
+            CustomParser = LanguageCode,
+        };
+
         var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
         {
-            seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons,
+            seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons, language,
         };
         // The name both launchers give it (the checkout's script and the installed one), not the binary's.
         root.HelpName = Name;
@@ -113,6 +120,7 @@ internal static class CommandLine
                 LaterPresses = [.. presses.Where(p => p.Frame > 0)],
                 Simulate = parse.GetValue(simulate),
                 WriteIcons = parse.GetValue(writeIcons),
+                Language = parse.GetValue(language),
             });
         });
         return root;
@@ -199,6 +207,7 @@ internal static class CommandLine
         "--screenshot" => "the path of the PNG file to write",
         "--config-dir" or "--data-dir" or "--write-icons" => "the path of a folder",
         "--press" => $"key names and +N frame waits separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
+        "--lang" => "a language code: en or tr",
         "--fullscreen" or "--verbose" or "--no-sound" or "--sample-ads" or "--show-card-faces" => "no value",
         _ => null,
     };
@@ -212,6 +221,17 @@ internal static class CommandLine
             && value >= least)
         {
             return value;
+        }
+        result.AddError("bad value");
+        return null;
+    }
+
+    // A code of a language the game speaks (the test pseudo-language "qps" too), in lower case.
+    private static string? LanguageCode(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 1 && FourTricks.Texts.Language.Find(result.Tokens[0].Value) is { } found)
+        {
+            return found.Code;
         }
         result.AddError("bad value");
         return null;

@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
     /// <summary>The number of the first deal the options ask for, or null for a fresh one.</summary>
     public int? FirstDeal => Deal ?? Seed;
 
+    /// <summary>The language code the command line asked for ("en", "tr"), or null for the stored choice.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Start in full screen.</summary>
     public bool Fullscreen { get; init; }
 

@@ -1,6 +1,7 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Shell;
+using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
 
@@ -8,7 +9,8 @@ namespace FourTricks.Desktop;
 internal static class WorldSetup
 {
     /// <summary>Builds the world for <paramref name="options"/>, with its settings in <paramref name="paths"/>.</summary>
-    public static GameWorld Create(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, ISoundDevice sound)
+    public static GameWorld Create(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, ISoundDevice sound,
+        Func<string, bool>? canDraw = null)
     {
         // The store tells the player about a damaged or unusable settings file before the world exists.
         var notices = new NoticeBoard();
@@ -28,6 +30,9 @@ internal static class WorldSetup
             Config = config,
             Ads = Ads(options, settings),
             AnimateLayout = true,
+            SystemLanguage = DesktopLanguage().Code,
+            Language = options.Language,
+            CanDraw = canDraw,
         });
         GameScenes.Register(world);
         if (options.ShowCardFaces)
@@ -44,6 +49,13 @@ internal static class WorldSetup
             world.Events.KeyPress(key);
         }
         return world;
+    }
+
+    /// <summary>The language of the desktop's locale: LC_ALL, LC_MESSAGES, then LANG.</summary>
+    public static Language DesktopLanguage(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return Language.FromLocale(environment("LC_ALL"), environment("LC_MESSAGES"), environment("LANG"));
     }
 
     // A desktop has no advertising network: the empty one answers unless the player asked for the samples.

@@ -87,7 +87,8 @@ internal sealed partial class WindowHost : IDisposable
             }
             CatchSignals();
             _sound = _options.NoSound ? new SilentSoundDevice() : RaylibSoundDevice.Open(_log);
-            _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound);
+            var store = _atlasStore;
+            _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound, text => FontLoader.CanDraw(store.FontFile, text));
             if (_options.ScreenshotPath is null)
             {
                 RestorePlacement(_world.Settings);

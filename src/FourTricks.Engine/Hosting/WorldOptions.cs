@@ -39,6 +39,15 @@ public sealed record WorldOptions
     /// <summary>Whether rows glide their children into place (a window) or place them at once (tests).</summary>
     public bool AnimateLayout { get; init; }
 
+    /// <summary>The language the player's desktop is set to (a code such as "tr"), or null.</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>A language asked for on the command line: it wins over the stored choice for this run.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Whether the screen's font draws every letter of a text; null: it draws all.</summary>
+    public Func<string, bool>? CanDraw { get; init; }
+
     /// <summary>Canvas width in canvas units.</summary>
     public float CanvasWidth { get; init; } = 1920f;
 

@@ -6,9 +6,36 @@ public sealed class Text : Component
     private string? _visibleOf;
     private int _visibleLines;
     private string _visible = "";
+    private string _content = "";
+    private Func<string>? _source;
 
-    /// <summary>The text; line feeds start new lines.</summary>
-    public string Content { get; set; } = "";
+    /// <summary>The text; line feeds start new lines. Setting it lets go of <see cref="Source"/>.</summary>
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            _source = null;
+        }
+    }
+
+    /// <summary>
+    /// Where the words come from, when they are worked out rather than fixed: read at once and
+    /// again whenever the world's words change (<see cref="GameWorld.RefreshTexts"/>).
+    /// </summary>
+    public Func<string>? Source
+    {
+        get => _source;
+        set
+        {
+            _source = value;
+            if (value is not null)
+            {
+                _content = value();
+            }
+        }
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
@@ -44,4 +71,12 @@ public sealed class Text : Component
 
     /// <summary>Places the first line at the top of the rect instead of centring the block.</summary>
     public bool TopAligned { get; set; }
+
+    internal void Refresh()
+    {
+        if (_source is not null)
+        {
+            _content = _source();
+        }
+    }
 }

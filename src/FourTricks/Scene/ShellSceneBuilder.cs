@@ -4,6 +4,7 @@ using FourTricks.Engine;
 using FourTricks.Record;
 using FourTricks.Shell;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -75,28 +76,28 @@ public static class ShellSceneBuilder
     {
         var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
             new Vector2(BarWidth, BarHeight));
-        var rows = new (string Name, string Label, Action OnClick, Key Key)[][]
+        var rows = new (string Name, Phrase Label, Action OnClick, Key Key)[][]
         {
             [
-                ("Button_Scores", "Scores (S)", ui.ScoreBoardController, Key.S),
-                ("Button_Statistics", "Stats (T)", keeper.ToggleStatistics, Key.T),
-                ("Button_Rules", "Rules (H)", ui.OpenInfoPanel, Key.H),
-                ("Button_Rate", "Rate (R)", gameManager.RateUs, Key.R),
+                ("Button_Scores", Phrase.Key("Bar.Scores"), ui.ScoreBoardController, Key.S),
+                ("Button_Statistics", Phrase.Key("Bar.Statistics"), keeper.ToggleStatistics, Key.T),
+                ("Button_Rules", Phrase.Key("Bar.Rules"), ui.OpenInfoPanel, Key.H),
+                ("Button_Rate", Phrase.Key("Bar.Rate"), gameManager.RateUs, Key.R),
             ],
             [
                 // The longest labels share the row of three.
-                ("Button_NewGame", "New game (G)", newGame, Key.G),
-                ("Button_Settings", "Settings (P)", ui.OpenSettingsPanel, Key.P),
-                ("Button_Exit", "Exit (Esc)", ui.OpenExitPanel, Key.Escape),
+                ("Button_NewGame", Phrase.Key("Bar.NewGame"), newGame, Key.G),
+                ("Button_Settings", Phrase.Key("Bar.Settings"), ui.OpenSettingsPanel, Key.P),
+                ("Button_Exit", Phrase.Key("Bar.Exit"), ui.OpenExitPanel, Key.Escape),
             ],
         };
         var height = (BarHeight - BarGap) / 2f;
         for (var row = 0; row < rows.Length; row++)
         {
-            // Each row shares the width by its labels' lengths, so "New game (G)" gets the room it needs.
+            // Each row shares the width by its labels' lengths, so Phrase.Key("Bar.NewGame") gets the room it needs.
             var buttons = rows[row];
             var usable = BarWidth - ((buttons.Length - 1) * BarGap);
-            var weights = buttons.Select(b => b.Label.Length + 1f).ToArray();
+            var weights = buttons.Select(b => world.Say(b.Label).Length + 1f).ToArray();
             var left = 0f;
             for (var i = 0; i < buttons.Length; i++)
             {
@@ -129,28 +130,28 @@ public static class ShellSceneBuilder
             card.LocalEulerAngles = new Vector3(0f, 0f, -offset * 9f);
             card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(AceSuits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
-        UiKit.Label(world, start, "StartTitle", "Four Tricks", new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
-        UiKit.Label(world, start, "StartSubtitle", "Thirteen cards, four groups, four tricks: the first to 1000 points wins.",
+        UiKit.Label(world, start, "StartTitle", Phrase.Key("Start.Title"), new Vector2(0f, -230f), new Vector2(1200f, 170f), 132f, Palette.Gold);
+        UiKit.Label(world, start, "StartSubtitle", Phrase.Key("Start.Subtitle"),
             new Vector2(0f, -110f), new Vector2(1400f, 60f), 36f, Palette.InkSoft);
-        keeper.PlayButton = UiKit.Button(world, start, "Button_Start_Play", "Play (Enter)", new Vector2(0f, 40f), new Vector2(420f, 96f),
+        keeper.PlayButton = UiKit.Button(world, start, "Button_Start_Play", Phrase.Key("Start.Play"), new Vector2(0f, 40f), new Vector2(420f, 96f),
             keeper.Play, Key.Enter, accent: true, fontSize: 40f).Node;
         // Beside Play, shown only when a game was left unfinished.
-        keeper.ContinueButton = UiKit.Button(world, start, "Button_Start_Continue", "Continue (C)", new Vector2(230f, 40f),
+        keeper.ContinueButton = UiKit.Button(world, start, "Button_Start_Continue", Phrase.Key("Start.Continue"), new Vector2(230f, 40f),
             new Vector2(420f, 96f), keeper.Continue, Key.C, fontSize: 40f).Node;
         // C stays Continue's key when Enter becomes it too.
         UiKit.KeyOnly(world, start, "StartContinueKey", Key.C, keeper.Continue);
-        UiKit.Button(world, start, "Button_Start_Rules", "How to play (H)", new Vector2(-160f, 160f), new Vector2(300f, 80f),
+        UiKit.Button(world, start, "Button_Start_Rules", Phrase.Key("Start.Rules"), new Vector2(-160f, 160f), new Vector2(300f, 80f),
             ui.OpenInfoPanel, Key.H, fontSize: 30f);
-        UiKit.Button(world, start, "Button_Start_Settings", "Settings (P)", new Vector2(160f, 160f), new Vector2(300f, 80f),
+        UiKit.Button(world, start, "Button_Start_Settings", Phrase.Key("Start.Settings"), new Vector2(160f, 160f), new Vector2(300f, 80f),
             ui.OpenSettingsPanel, Key.P, fontSize: 30f);
-        UiKit.Button(world, start, "Button_Start_Exit", "Exit (Esc)", new Vector2(0f, 260f), new Vector2(420f, 80f),
+        UiKit.Button(world, start, "Button_Start_Exit", Phrase.Key("Start.Exit"), new Vector2(0f, 260f), new Vector2(420f, 80f),
             ui.OpenExitPanel, Key.Escape, fontSize: 32f);
     }
 
     private static SceneNode BuildInfoPanel(GameWorld world, UIController ui)
     {
         var size = new Vector2(1640f, 940f);
-        var body = UiKit.ModalPanel(world, null, "InfoPanel", "How to play", size);
+        var body = UiKit.ModalPanel(world, null, "InfoPanel", Phrase.Key("Rules.Title"), size);
         // Just under the button bar, so the bar's buttons do not peek out round its corners.
         body.LocalPosition = new Vector3(0f, BarTop + BarHeight + 6f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
         const float fontSize = 27f;
@@ -179,7 +180,7 @@ public static class ShellSceneBuilder
         var outro = UiKit.Label(world, body, "InfoOutro", HowToPlay.Outro, new Vector2(0f, outroTop + (5f * line)), new Vector2(width, 10f * line),
             fontSize, Palette.Ink, TextAlign.Left);
         outro.TopAligned = true;
-        UiKit.Button(world, body, "Button_InfoClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
+        UiKit.Button(world, body, "Button_InfoClose", Phrase.Key("Panel.Close"), new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenInfoPanel, Key.Escape, accent: true);
         // About: beside Close, small, so the rules keep the room.
         const float aboutWidth = 700f;
@@ -202,13 +203,14 @@ public static class ShellSceneBuilder
             ("Button_AnimationSpeed", panelChoices.ChangeAnimationSpeed, Key.N),
             ("Button_Sound", soundToggle.Toggle, Key.O),
             ("Button_SampleAds", panelChoices.ToggleSampleAds, Key.A),
+            ("Button_Language", panelChoices.ChangeLanguage, Key.L),
         };
         // The panel grows with its rows: the aces, the note and Close stand under the last one.
         const float rowStep = 80f;
         const float firstRow = 150f;
         var height = firstRow + ((rows.Length - 1) * rowStep) + 410f;
         var size = new Vector2(1000f, height);
-        var body = UiKit.ModalPanel(world, null, "SettingsPanel", "Settings", size);
+        var body = UiKit.ModalPanel(world, null, "SettingsPanel", Phrase.Key("Settings.Title"), size);
         var choices = body.AddComponent(panelChoices);
         var top = -size.Y / 2f;
         var labels = new Text[rows.Length];
@@ -216,10 +218,10 @@ public static class ShellSceneBuilder
         {
             var (name, onClick, key) = rows[i];
             var button = UiKit.Button(world, body, name, "", new Vector2(0f, top + firstRow + (i * rowStep)), new Vector2(620f, 68f), onClick, key);
-            labels[i] = button.Node.GetChild(0).GetComponent<Text>()!;
+            labels[i] = UiKit.LabelOf(button);
         }
-        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel) =
-            (labels[0], labels[1], labels[2], labels[3], labels[4]);
+        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel, choices.LanguageLabel) =
+            (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
 
         var acesAt = top + firstRow + ((rows.Length - 1) * rowStep) + 34f + 30f + 75f;
         for (var i = 0; i < AceSuits.Length; i++)
@@ -228,9 +230,9 @@ public static class ShellSceneBuilder
             card.LocalScale = new Vector3(0.9f, 0.9f, 1f);
             card.AddComponent(new Image { Sprite = new Sprite(SpriteKeys.CardFace(AceSuits[i], CardNumber.nA)), Shadow = ShadowKind.Soft, CatchesPointer = false });
         }
-        UiKit.Label(world, body, "SettingsNote", "F11 full screen · the window's size and place are remembered",
+        UiKit.Label(world, body, "SettingsNote", Phrase.Key("Settings.Note"),
             new Vector2(0f, acesAt + 75f + 40f), new Vector2(size.X - 80f, 44f), 26f, Palette.InkSoft);
-        UiKit.Button(world, body, "Button_SettingsClose", "Close (Esc)", new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
+        UiKit.Button(world, body, "Button_SettingsClose", Phrase.Key("Panel.Close"), new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenSettingsPanel, Key.Escape, accent: true);
         // P closes the panel it opened.
         UiKit.KeyOnly(world, body, "SettingsPanelKey", Key.P, ui.OpenSettingsPanel);
@@ -243,8 +245,8 @@ public static class ShellSceneBuilder
     private static NewGameConfirm BuildAbandonPanel(GameWorld world, GameManager gameManager)
     {
         var size = new Vector2(760f, 380f);
-        var body = UiKit.ModalPanel(world, null, "AbandonPanel", "Abandon this game?", size);
-        UiKit.Label(world, body, "AbandonText", "The scores of this game will be lost.", new Vector2(0f, -30f), new Vector2(size.X - 80f, 50f), 30f, Palette.InkSoft);
+        var body = UiKit.ModalPanel(world, null, "AbandonPanel", Phrase.Key("Abandon.Title"), size);
+        UiKit.Label(world, body, "AbandonText", Phrase.Key("Abandon.Text"), new Vector2(0f, -30f), new Vector2(size.X - 80f, 50f), 30f, Palette.InkSoft);
         var panel = body.Parent!;
         var confirm = world.CreateNode("NewGameConfirm").AddComponent(new NewGameConfirm { GameManager = gameManager, Panel = panel });
         UiKit.YesNo(world, body, "Abandon", 80f, () => confirm.Answer(true), () => confirm.Answer(false));
@@ -255,7 +257,7 @@ public static class ShellSceneBuilder
     private static SceneNode BuildExitPanel(GameWorld world, UIController ui)
     {
         var size = new Vector2(820f, 380f);
-        var body = UiKit.ModalPanel(world, null, "ExitPanel", "Leave the game?", size);
+        var body = UiKit.ModalPanel(world, null, "ExitPanel", Phrase.Key("Exit.Title"), size);
         var note = UiKit.Label(world, body, "ExitText", "", new Vector2(0f, -30f), new Vector2(size.X - 60f, 50f), 28f, Palette.InkSoft);
         UiKit.YesNo(world, body, "Exit", 80f, () => ui.ExitGame("Yes"), () => ui.ExitGame("No"));
         var panel = body.Parent!;

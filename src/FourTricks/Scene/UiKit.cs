@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -22,6 +23,31 @@ public static class UiKit
     {
         var node = Node(world, parent, name, position, size);
         return node.AddComponent(new Text { Content = content, FontSize = fontSize, Color = color ?? Palette.Ink, Align = align });
+    }
+
+    /// <summary>A text label in the words of <paramref name="content"/>, following the language; it does not catch the pointer.</summary>
+    public static Text Label(GameWorld world, SceneNode? parent, string name, Phrase content, Vector2 position, Vector2 size,
+        float fontSize = 30f, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var text = Label(world, parent, name, "", position, size, fontSize, color, align);
+        text.Say(content);
+        return text;
+    }
+
+    /// <summary>A rounded button labelled in the words of <paramref name="label"/>, following the language.</summary>
+    public static Button Button(GameWorld world, SceneNode? parent, string name, Phrase label, Vector2 position, Vector2 size,
+        Action? onClick = null, Key? shortcut = null, bool accent = false, float fontSize = 30f)
+    {
+        var button = Button(world, parent, name, "", position, size, onClick, shortcut, accent, fontSize);
+        LabelOf(button).Say(label);
+        return button;
+    }
+
+    /// <summary>The text on a button made by <see cref="Button(GameWorld, SceneNode?, string, string, Vector2, Vector2, Action?, Key?, bool, float)"/>.</summary>
+    public static Text LabelOf(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.Node.GetChild(0).GetComponent<Text>()!;
     }
 
     /// <summary>A rounded button with a label and an optional key; <paramref name="onClick"/> runs on a click.</summary>
@@ -51,6 +77,13 @@ public static class UiKit
     /// </summary>
     public static SceneNode ModalPanel(GameWorld world, SceneNode? parent, string name, string title, Vector2 size)
     {
+        var body = ModalPanel(world, parent, name, Phrase.Fixed(title), size);
+        return body;
+    }
+
+    /// <summary>A modal panel whose title follows the language.</summary>
+    public static SceneNode ModalPanel(GameWorld world, SceneNode? parent, string name, Phrase title, Vector2 size)
+    {
         ArgumentNullException.ThrowIfNull(world);
         var root = Node(world, parent, name, world.CanvasSize / 2f, world.CanvasSize);
         root.AddComponent(new ModalLayer());
@@ -68,8 +101,8 @@ public static class UiKit
     /// </summary>
     public static void YesNo(GameWorld world, SceneNode body, string name, float y, Action yes, Action no)
     {
-        Button(world, body, $"Button_{name}Yes", "Yes (Y)", new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y);
-        Button(world, body, $"Button_{name}No", "No (N)", new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N, accent: true);
+        Button(world, body, $"Button_{name}Yes", Phrase.Key("Answer.Yes"), new Vector2(-170f, y), new Vector2(260f, 90f), yes, Key.Y);
+        Button(world, body, $"Button_{name}No", Phrase.Key("Answer.No"), new Vector2(170f, y), new Vector2(260f, 90f), no, Key.N, accent: true);
         KeyOnly(world, body, $"{name}PanelEscape", Key.Escape, no);
         KeyOnly(world, body, $"{name}PanelEnter", Key.Enter, no);
     }

@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Record;
+using FourTricks.Texts;
 
 namespace FourTricks.Shell;
 
@@ -20,8 +21,8 @@ public sealed class ExitNote : Component
         get
         {
             var book = RecordBook.For(World);
-            return book.InPlay && !book.GameOver ? "This game is kept: Continue picks it up next time."
-                : book.Saved is not null ? "The game you left is still kept for Continue."
+            return book.InPlay && !book.GameOver ? World.Say(Phrase.Key("Exit.KeptNow"))
+                : book.Saved is not null ? World.Say(Phrase.Key("Exit.KeptBefore"))
                 : "";
         }
     }

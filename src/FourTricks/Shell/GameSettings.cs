@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Shell;
 
@@ -50,12 +51,12 @@ public static class GameSettings
         Speed(settings) == AnimationSpeed.Instant ? 0f : seconds / Factor(Speed(settings));
 
     /// <summary>The name the settings panel shows for a speed.</summary>
-    public static string Name(AnimationSpeed speed) => speed switch
+    public static Phrase Name(AnimationSpeed speed) => Phrase.Key(speed switch
     {
-        AnimationSpeed.Fast => "fast",
-        AnimationSpeed.Instant => "instant",
-        _ => "normal",
-    };
+        AnimationSpeed.Fast => "Settings.SpeedFast",
+        AnimationSpeed.Instant => "Settings.SpeedInstant",
+        _ => "Settings.SpeedNormal",
+    });
 
     private static float Factor(AnimationSpeed speed) => speed switch
     {

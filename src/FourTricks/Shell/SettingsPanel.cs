@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Shell;
 
@@ -17,6 +18,9 @@ public class SettingsPanel : Component
 
     /// <summary>The speed switch's label, set by the scene.</summary>
     public Text? SpeedLabel { get; set; }
+
+    /// <summary>The language switch's label, set by the scene.</summary>
+    public Text? LanguageLabel { get; set; }
 
     public void ToggleFourColour()
     {
@@ -60,23 +64,34 @@ public class SettingsPanel : Component
         ShowState();
     }
 
+    /// <summary>The desktop's language, then each language the screen can write, then the desktop's again.</summary>
+    public void ChangeLanguage()
+    {
+        GameTexts.Of(World).ChooseNext();
+        ShowState();
+    }
+
     protected override void Start() => ShowState();
 
     private void ShowState()
     {
-        Show(FourColourLabel, $"Four-colour deck: {OnOff(GameSettings.FourColour(World.Settings))} (C)");
-        Show(LargeIndexLabel, $"Large index: {OnOff(GameSettings.LargeIndex(World.Settings))} (I)");
-        Show(SpeedLabel, $"Animation: {GameSettings.Name(GameSettings.Speed(World.Settings))} (N)");
-        Show(SampleAdsLabel, $"Sample ads: {OnOff(SampleAdsShown)} (A)");
+        Show(FourColourLabel, Phrase.Key("Settings.FourColour", ("state", OnOff(GameSettings.FourColour(World.Settings)))));
+        Show(LargeIndexLabel, Phrase.Key("Settings.LargeIndex", ("state", OnOff(GameSettings.LargeIndex(World.Settings)))));
+        Show(SpeedLabel, Phrase.Key("Settings.Animation", ("speed", GameSettings.Name(GameSettings.Speed(World.Settings)))));
+        var choice = Language.FromChoice(GameTexts.Of(World).Choice);
+        // A language goes by its own name in every language; the desktop's is a word of the one in use.
+        Show(LanguageLabel, Phrase.Key("Settings.Language", ("language", choice is null ? Phrase.Key("Settings.LanguageSystem") : Phrase.Fixed(choice.OwnName))));
+        Show(SampleAdsLabel, Phrase.Key("Settings.SampleAds", ("state", OnOff(SampleAdsShown))));
     }
 
-    private static string OnOff(bool on) => on ? "on" : "off";
+    /// <summary>"on" or "off" in the language in use.</summary>
+    public static Phrase OnOff(bool on) => Phrase.Key(on ? "Settings.On" : "Settings.Off");
 
-    private static void Show(Text? label, string content)
+    private static void Show(Text? label, Phrase content)
     {
         if (label.IsPresent())
         {
-            label.Content = content;
+            label.Say(content);
         }
     }
 }

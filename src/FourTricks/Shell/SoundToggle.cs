@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Shell;
 
@@ -31,7 +32,7 @@ public class SoundToggle : Component
     {
         if (Label.IsPresent())
         {
-            Label.Content = World.Sound.Muted ? "Sound: off (O)" : "Sound: on (O)";
+            Label.Say(Phrase.Key("Settings.Sound", ("state", SettingsPanel.OnOff(!World.Sound.Muted))));
         }
     }
 }
