@@ -206,11 +206,13 @@ public static class ShellSceneBuilder
             ("Button_Language", panelChoices.ChangeLanguage, Key.L),
         };
         // The panel grows with its rows: the aces, the note and Close stand under the last one.
-        const float rowStep = 80f;
+        const float rowStep = 76f;
         const float firstRow = 150f;
         var height = firstRow + ((rows.Length - 1) * rowStep) + 410f;
         var size = new Vector2(1000f, height);
         var body = UiKit.ModalPanel(world, null, "SettingsPanel", Phrase.Key("Settings.Title"), size);
+        // Just under the button bar, as the rules are: six rows leave no room above it.
+        body.LocalPosition = new Vector3(0f, BarTop + BarHeight + 6f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
         var choices = body.AddComponent(panelChoices);
         var top = -size.Y / 2f;
         var labels = new Text[rows.Length];
