@@ -11,6 +11,14 @@ public static class Program
         {
             return SoakCommand.Run(args.AsSpan(1).ToArray());
         }
+        if (args.Length > 0 && args[0] == "strength")
+        {
+            return StrengthCommand.Run(args.AsSpan(1).ToArray());
+        }
+        if (args.Length > 0 && args[0] == "plan-time")
+        {
+            return PlanTimeCommand.Run(args.AsSpan(1).ToArray());
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

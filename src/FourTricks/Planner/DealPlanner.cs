@@ -1,4 +1,3 @@
-using FourTricks.Arranger;
 using FourTricks.Cards;
 
 namespace FourTricks.Planner;
@@ -12,13 +11,17 @@ public sealed class DealPlanner
     /// <summary>Samples a plan is averaged over when the request does not say.</summary>
     public const int DefaultSamples = 128;
 
+    /// <summary>How many cores one plan may use (0: all); the plan is the same for any number.</summary>
+    public int MaxThreads { get; init; }
+
     /// <summary>The plan for the request's seat.</summary>
     public Plan PlanFor(PlanRequest request)
     {
         var setup = new PlanSetup(request);
         var samples = SampleDealer.Deal(setup, request.Samples > 0 ? request.Samples : DefaultSamples);
         var subsets = new HandSubsets(setup.Hand, setup.Sorted);
-        var masks = ChooseSplit(setup, subsets);
+        var layable = setup.Sorted && !request.AnyGroup ? new LayableGroups(setup.HandCodes) : null;
+        var masks = SplitSearch.Best(setup, samples, subsets, layable, MaxThreads);
         return Build(setup, samples, subsets, masks);
     }
 
@@ -31,23 +34,6 @@ public sealed class DealPlanner
         var subsets = new HandSubsets(setup.Hand, setup.Sorted);
         var masks = groups.Select(subsets.MaskOf).ToArray();
         return PlanEvaluator.Evaluate(setup, samples, subsets, masks).TrickPoints.Sum();
-    }
-
-    // For now the Classic arranger's groups (13 cards) or the hand's order in groups.
-    private static int[] ChooseSplit(PlanSetup setup, HandSubsets subsets)
-    {
-        IReadOnlyList<Card> order = setup.Hand;
-        if (setup.Hand.Length == 13)
-        {
-            order = new CardSelect().Sorter(setup.Hand.ToList());
-        }
-        var masks = new int[setup.Tricks];
-        for (var t = 0; t < setup.Tricks; t++)
-        {
-            var size = t == setup.Tricks - 1 ? 4 : 3;
-            masks[t] = subsets.MaskOf(order.Skip(t * 3).Take(size));
-        }
-        return masks;
     }
 
     private static Plan Build(PlanSetup setup, SampleSet samples, HandSubsets subsets, int[] masks)

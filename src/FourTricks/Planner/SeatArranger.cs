@@ -49,7 +49,9 @@ public static class SeatArranger
         Leader = request.Leader,
         Opponents = SeatLevel.Classic,
         OpponentLevels = request.OpponentLevels,
-        Sorted = false,
+        // The human's seat played by a level (in the simulation) is still valued sorted.
+        Sorted = request.Seat == Table.SeatNames.Player,
+        AnyGroup = true,
         Samples = request.Samples > 0 ? request.Samples : level == SeatLevel.Expert ? ExpertSamples : StrongSamples,
         Seed = request.Seed,
     };
