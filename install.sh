@@ -8,7 +8,9 @@
 # --prefix DIR puts all of it below DIR instead of ~/.local (lib/, bin/, share/).
 # Settings, scores and statistics are not touched: they live in the user's own folders.
 set -euo pipefail
-cd "$(dirname "$0")"
+here=$(cd "$(dirname "$0")" && pwd)
+. "$here/packaging/install-common.sh"
+require_home install.sh
 
 id=com.fourtricksgames.fourtricks
 prefix="$HOME/.local"
@@ -21,16 +23,22 @@ while [ $# -gt 0 ]; do
     *) echo "install.sh: unknown option '$1' (try --help)" >&2; exit 2 ;;
   esac
 done
-[ -n "$share" ] || share="${XDG_DATA_HOME:-$HOME/.local/share}"
+# A relative prefix is taken from where the script was started; the menu entry needs it whole.
+case "$prefix" in
+  /*) ;;
+  *) prefix="$PWD/$prefix"; share="$prefix/share" ;;
+esac
+[ -n "$share" ] || share=$(xdg_folder XDG_DATA_HOME "$HOME/.local/share")
 lib="$prefix/lib/four-tricks"
 bin="$prefix/bin"
+cd "$here"
 
 case "$(uname -m)" in
   x86_64|amd64) rid=linux-x64 ;;
   aarch64|arm64) rid=linux-arm64 ;;
   *) echo "install.sh: no build for $(uname -m)" >&2; exit 1 ;;
 esac
-. packaging/publish.sh
+. "$here/packaging/publish.sh"
 
 stage="$(mktemp -d "${TMPDIR:-/tmp}/four-tricks-install.XXXXXX")"
 trap 'rm -rf "$stage"' EXIT
@@ -40,39 +48,48 @@ publish_game install.sh "$stage/lib" "$stage/publish.log" -r "$rid" --self-conta
 
 # Debug symbols and API docs are of no use to a player.
 find "$stage/lib" -maxdepth 1 \( -name '*.dbg' -o -name '*.xml' -o -name '*.pdb' \) -delete
+"$stage/lib/FourTricks.Desktop" --write-icons "$stage/icons"
+
+# Every folder this install makes is kept in a list with the game (with those an earlier
+# install made), so uninstall.sh takes away the ones it leaves empty and none it did not make.
+made=()
+if [ -f "$lib/$folders_made_file" ]; then
+  mapfile -d '' made <"$lib/$folders_made_file"
+fi
+make_folder "$prefix/lib"
+make_folder "$bin"
+make_folder "$share/applications"
+make_folder "$share/metainfo"
+icons=()
+for icon in "$stage"/icons/*/apps/"$id".png; do
+  size=$(basename "$(dirname "$(dirname "$icon")")")
+  make_folder "$share/icons/hicolor/$size/apps"
+  icons+=("$size")
+done
+if [ ${#made[@]} -gt 0 ]; then
+  printf '%s\0' "${made[@]}" >"$stage/lib/$folders_made_file"
+fi
 
 # Swap the new build in whole, so a game already installed is never left half-replaced.
-mkdir -p "$prefix/lib" "$bin" "$share/applications" "$share/metainfo" "$share/icons/hicolor"
 rm -rf "$lib.new" "$lib.old"
 mv "$stage/lib" "$lib.new"
-[ -e "$lib" ] && mv "$lib" "$lib.old"
+if [ -e "$lib" ]; then mv "$lib" "$lib.old"; fi
 mv "$lib.new" "$lib"
 rm -rf "$lib.old"
 
-printf '#!/bin/sh\nexec %q "$@"\n' "$lib/FourTricks.Desktop" >"$bin/four-tricks.new"
+printf '#!/bin/sh\nexec %s "$@"\n' "$(sh_quote "$lib/FourTricks.Desktop")" >"$bin/four-tricks.new"
 chmod 755 "$bin/four-tricks.new"
 mv "$bin/four-tricks.new" "$bin/four-tricks"
 
-"$lib/FourTricks.Desktop" --write-icons "$share/icons/hicolor"
+for size in "${icons[@]}"; do
+  cp "$stage/icons/$size/apps/$id.png" "$share/icons/hicolor/$size/apps/$id.png"
+done
 
-# The entry starts the launcher by its full path, so it works whether or not ~/.local/bin is on PATH.
-launcher="$bin/four-tricks"
-case "$launcher" in
-  *[!A-Za-z0-9/._-]*)
-    launcher="${launcher//\\/\\\\}"; launcher="${launcher//\"/\\\"}"
-    launcher="${launcher//\`/\\\`}"; launcher="${launcher//\$/\\\$}"
-    launcher="\"$launcher\"" ;;
-esac
-while IFS= read -r line; do
-  case "$line" in
-    Exec=*) printf 'Exec=%s\n' "$launcher" ;;
-    *) printf '%s\n' "$line" ;;
-  esac
-done <"packaging/$id.desktop" >"$share/applications/$id.desktop"
+# The entry starts the launcher by its full path, so it works whether or not the bin folder is on PATH.
+write_desktop_entry "packaging/$id.desktop" "$bin/four-tricks" "$share/applications/$id.desktop"
 cp "packaging/$id.metainfo.xml" "$share/metainfo/$id.metainfo.xml"
 
-command -v update-desktop-database >/dev/null && update-desktop-database -q "$share/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t -f "$share/icons/hicolor" 2>/dev/null || true
+refresh_desktop_caches "$share"
 
 echo "Installed. Start it from the menu (Games) or with: $bin/four-tricks"
 case ":$PATH:" in

@@ -2,6 +2,8 @@
 # Removes what install.sh installed (same --prefix). Settings, scores and statistics stay,
 # unless --purge is given: then the game's settings, data, cache and log folders go too.
 set -euo pipefail
+. "$(dirname "$0")/packaging/install-common.sh"
+require_home uninstall.sh
 
 id=com.fourtricksgames.fourtricks
 prefix="$HOME/.local"
@@ -16,20 +18,58 @@ while [ $# -gt 0 ]; do
     *) echo "uninstall.sh: unknown option '$1' (try --help)" >&2; exit 2 ;;
   esac
 done
-[ -n "$share" ] || share="${XDG_DATA_HOME:-$HOME/.local/share}"
+case "$prefix" in
+  /*) ;;
+  *) prefix="$PWD/$prefix"; share="$prefix/share" ;;
+esac
+[ -n "$share" ] || share=$(xdg_folder XDG_DATA_HOME "$HOME/.local/share")
+lib="$prefix/lib/four-tricks"
 
-rm -rf "$prefix/lib/four-tricks"
-rm -f "$prefix/bin/four-tricks" "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml"
+files=("$prefix/bin/four-tricks" "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml")
 for icon in "$share"/icons/hicolor/*/apps/"$id".png; do
-  rm -f "$icon"
+  if [ -e "$icon" ]; then files+=("$icon"); fi
 done
-command -v update-desktop-database >/dev/null && update-desktop-database -q "$share/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t -f "$share/icons/hicolor" 2>/dev/null || true
+installed=no
+for file in "$lib" "${files[@]}"; do
+  if [ -e "$file" ] || [ -L "$file" ]; then installed=yes; fi
+done
 
-if [ "$purge" = yes ]; then
-  rm -rf "${XDG_CONFIG_HOME:-$HOME/.config}/four-tricks" "${XDG_DATA_HOME:-$HOME/.local/share}/four-tricks" \
-         "${XDG_CACHE_HOME:-$HOME/.cache}/four-tricks" "${XDG_STATE_HOME:-$HOME/.local/state}/four-tricks"
-  echo "Four Tricks and its settings, scores and statistics are removed."
-else
-  echo "Four Tricks is removed. Your settings, scores and statistics are kept (uninstall.sh --purge removes them)."
+if [ "$installed" = yes ]; then
+  made=()
+  if [ -f "$lib/$folders_made_file" ]; then
+    mapfile -d '' made <"$lib/$folders_made_file"
+  fi
+  rm -rf "$lib"
+  rm -f "${files[@]}"
+  # The folders the installs made, deepest first, each only when nothing else is in it now but
+  # the caches the desktop's tools keep of it.
+  if [ ${#made[@]} -gt 0 ]; then
+    while IFS= read -r -d '' folder; do
+      if [ -d "$folder" ] && [ -z "$(find "$folder" -mindepth 1 -maxdepth 1 ! -name icon-theme.cache ! -name mimeinfo.cache -print -quit)" ]; then
+        rm -f "$folder/icon-theme.cache" "$folder/mimeinfo.cache"
+        rmdir "$folder" 2>/dev/null || true
+      fi
+    done < <(printf '%s\0' "${made[@]}" | sort -zru)
+  fi
+  refresh_desktop_caches "$share"
 fi
+
+purged=()
+if [ "$purge" = yes ]; then
+  for folder in "$(xdg_folder XDG_CONFIG_HOME "$HOME/.config")" "$(xdg_folder XDG_DATA_HOME "$HOME/.local/share")" \
+                "$(xdg_folder XDG_CACHE_HOME "$HOME/.cache")" "$(xdg_folder XDG_STATE_HOME "$HOME/.local/state")"; do
+    if [ -e "$folder/four-tricks" ]; then
+      rm -rf "$folder/four-tricks"
+      purged+=("$folder/four-tricks")
+    fi
+  done
+fi
+
+case "$installed,$purge,${#purged[@]}" in
+  yes,no,*) echo "Four Tricks is removed. Your settings, scores and statistics are kept (uninstall.sh --purge removes them)." ;;
+  yes,yes,0) echo "Four Tricks is removed; it kept no settings, scores or statistics." ;;
+  yes,yes,*) echo "Four Tricks and its settings, scores and statistics are removed." ;;
+  no,yes,0) echo "Four Tricks is not installed in $prefix and keeps no settings, scores or statistics: nothing to remove." ;;
+  no,yes,*) echo "Four Tricks is not installed in $prefix; its settings, scores and statistics are removed." ;;
+  *) echo "Four Tricks is not installed in $prefix: nothing to remove." ;;
+esac

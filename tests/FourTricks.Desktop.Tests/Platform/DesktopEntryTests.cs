@@ -18,6 +18,49 @@ public sealed class DesktopEntryTests
         Assert.Contains("Categories=Game;CardGame;", lines);
     }
 
+    // The installer's Exec for launchers at paths that need quoting, escaping or both: the
+    // validator accepts each entry, and the desktop's own launcher (GLib's) starts exactly that program.
+    [ToolFact("bash", "desktop-file-validate", "gio")]
+    public void The_installed_entry_starts_the_launcher_at_any_path()
+    {
+        var root = Directory.CreateTempSubdirectory("four-tricks-entry-").FullName;
+        try
+        {
+            string[] folders = ["plain", "p%x", "100%% sure", "a dir", "it's", "say \"hi\"", "back\\slash", "$HOME `id`", "tab\there", "~#;&|<>*?()", "%f %u"];
+            foreach (var folder in folders)
+            {
+                var launcher = Path.Combine(root, folder, "bin", "four-tricks");
+                var marker = Path.Combine(root, "started");
+                File.Delete(marker);
+                Directory.CreateDirectory(Path.GetDirectoryName(launcher)!);
+                File.WriteAllText(launcher, $"#!/bin/sh\nprintf '%s' \"$0\" > '{marker}'\n");
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
+                var entry = Path.Combine(root, "entry.desktop");
+                var (written, writeOutput) = Tool.Run("bash", ["-c", ". \"$1\" && write_desktop_entry \"$2\" \"$3\" \"$4\"", "write",
+                    Path.Combine(Tool.RepoRoot(), "packaging", "install-common.sh"), Packaged(".desktop"), launcher, entry]);
+                Assert.True(written == 0, writeOutput);
+
+                var (valid, report) = Tool.Run("desktop-file-validate", [entry]);
+                Assert.True(valid == 0 && report.Trim().Length == 0, $"{folder}: {report}");
+                var (launched, said) = Tool.Run("gio", ["launch", entry]);
+                Assert.True(launched == 0, $"{folder}: {said}");
+                for (var waited = 0; !File.Exists(marker) && waited < 100; waited++)
+                {
+                    Thread.Sleep(50);
+                }
+                Assert.True(File.Exists(marker), $"{folder}: nothing was started by {File.ReadAllLines(entry).Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))}");
+                Assert.Equal(launcher, File.ReadAllText(marker));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [ToolFact("appstreamcli")]
     public void The_metainfo_is_valid_and_launches_the_entry()
     {
