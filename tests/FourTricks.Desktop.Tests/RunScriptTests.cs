@@ -24,15 +24,20 @@ public sealed class RunScriptTests
         var script = Path.Combine(Tool.RepoRoot(), "four-tricks");
         var environment = new Dictionary<string, string> { ["FOURTRICKS_BUILD_DIR"] = build };
 
-        // Whole games: the same results from the published program as from the JIT build.
-        var (code, output) = Tool.Run(script, ["--simulate", "2", "--seed", "11"], environment);
-        Assert.True(code == 0, output);
-        Assert.Contains("Building Four Tricks", output, StringComparison.Ordinal);
+        // Whole games: the same results from the published program as from the JIT build. Two
+        // first starts at once: one builds, the other waits for that build and runs it.
+        var starts = Enumerable.Range(0, 2).Select(_ => Task.Run(() => Tool.Run(script, ["--simulate", "2", "--seed", "11"], environment))).ToArray();
+        var outputs = starts.Select(s => s.Result).ToList();
+        Assert.All(outputs, o => Assert.True(o.ExitCode == 0, o.Output));
+        Assert.Single(outputs, o => o.Output.Contains("Building Four Tricks", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(build, "FourTricks.Desktop")), "nothing was published");
         var jit = Tool.Run(DesktopRun.DotnetHost(), [DesktopRun.ProgramPath(), "--simulate", "2", "--seed", "11"]);
         Assert.Equal(0, jit.ExitCode);
-        var played = output.Split('\n').Where(line => !line.StartsWith("Building", StringComparison.Ordinal) && !line.StartsWith("four-tricks:", StringComparison.Ordinal));
-        Assert.Equal(jit.Output.Trim(), string.Join('\n', played).Trim());
+        foreach (var (_, output) in outputs)
+        {
+            var played = output.Split('\n').Where(line => !line.StartsWith("Building", StringComparison.Ordinal) && !line.StartsWith("four-tricks:", StringComparison.Ordinal));
+            Assert.Equal(jit.Output.Trim(), string.Join('\n', played).Trim());
+        }
 
         // Nothing changed: no build this time.
         var again = Tool.Run(script, ["--version"], environment);
