@@ -1,6 +1,6 @@
 namespace FourTricks.Desktop.Tests.Fixtures;
 
-/// <summary>A fact that needs programs on PATH (a validator, bash): skipped, naming them, when one is missing.</summary>
+/// <summary>A fact that needs programs on PATH (a validator, bash): skipped, naming them, when one is missing (in CI it runs and fails instead).</summary>
 public sealed class ToolFactAttribute : FactAttribute
 {
     public ToolFactAttribute(params string[] tools)
@@ -12,7 +12,7 @@ public sealed class ToolFactAttribute : FactAttribute
         }
         else if (missing.Count > 0)
         {
-            Skip = $"Needs {string.Join(", ", missing)} on PATH (.ci/run installs them).";
+            Skip = CiRun.Skip($"Needs {string.Join(", ", missing)} on PATH (.ci/run installs them).");
         }
     }
 

@@ -2,15 +2,16 @@ namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// A fact that needs a display: skipped (with the reason) when there is none and Xvfb is not
-/// installed, or when one of the further <paramref name="tools"/> is not on PATH.
+/// installed, or when one of the further <paramref name="tools"/> is not on PATH; in CI it
+/// runs and fails instead.
 /// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute(params string[] tools)
     {
         var missing = tools.Where(t => ToolFactAttribute.Find(t) is null).ToList();
-        Skip = MissingDisplay()
-            ?? (missing.Count > 0 ? $"Needs {string.Join(", ", missing)} on PATH (.ci/run installs it) to drive the window." : null);
+        Skip = CiRun.Skip(MissingDisplay()
+            ?? (missing.Count > 0 ? $"Needs {string.Join(", ", missing)} on PATH (.ci/run installs it) to drive the window." : null));
     }
 
     /// <summary>Why the window tests cannot run here, or null when they can.</summary>

@@ -19,6 +19,10 @@ public sealed class XvfbServer : IDisposable
         }
         if (XvfbFactAttribute.FindXvfb() is null)
         {
+            if (CiRun.Active)
+            {
+                throw new InvalidOperationException("CI is set and Xvfb is not installed: the window tests cannot run (apt-get install xvfb; .ci/run installs it).");
+            }
             // The tests that need a display are skipped; nothing to start.
             Display = "";
             return;

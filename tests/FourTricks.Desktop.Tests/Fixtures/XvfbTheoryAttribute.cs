@@ -1,10 +1,10 @@
 namespace FourTricks.Desktop.Tests.Fixtures;
 
-/// <summary>A theory that needs a display: skipped (with the reason) when there is none and Xvfb is not installed.</summary>
+/// <summary>A theory that needs a display: skipped (with the reason) when there is none and Xvfb is not installed; in CI it runs and fails instead.</summary>
 public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        Skip = XvfbFactAttribute.MissingDisplay();
+        Skip = CiRun.Skip(XvfbFactAttribute.MissingDisplay());
     }
 }
