@@ -9,6 +9,7 @@
 # Settings, scores and statistics are not touched: they live in the user's own folders.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
+# shellcheck source=packaging/install-common.sh
 . "$here/packaging/install-common.sh"
 require_home install.sh
 
@@ -38,6 +39,7 @@ case "$(uname -m)" in
   aarch64|arm64) rid=linux-arm64 ;;
   *) echo "install.sh: no build for $(uname -m)" >&2; exit 1 ;;
 esac
+# shellcheck source=packaging/publish.sh
 . "$here/packaging/publish.sh"
 
 stage="$(mktemp -d "${TMPDIR:-/tmp}/four-tricks-install.XXXXXX")"

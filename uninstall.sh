@@ -2,6 +2,7 @@
 # Removes what install.sh installed (same --prefix). Settings, scores and statistics stay,
 # unless --purge is given: then the game's settings, data, cache and log folders go too.
 set -euo pipefail
+# shellcheck source=packaging/install-common.sh
 . "$(dirname "$0")/packaging/install-common.sh"
 require_home uninstall.sh
 

@@ -55,6 +55,7 @@ bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
 
 work=$(mktemp -d)
 pids=()
+declare -A pid_of=()
 cleanup() {
   for p in "${pids[@]}"; do kill -KILL "$p" 2>/dev/null || true; done
   wait 2>/dev/null || true
@@ -85,7 +86,7 @@ start_x() {
 }
 
 # launch NAME PROGRAM ARGS...: starts it in its own Xvfb, waits for its first frame and
-# records the launch time. Sets pid_NAME.
+# records the launch time. Sets pid_of[NAME].
 launch() {
   local name=$1; shift
   start_x "$name"
@@ -94,7 +95,7 @@ launch() {
   DISPLAY=$x_display FOURTRICKS_MEASURE=1 "$@" >"$work/$name.out" 2>"$work/$name.err" &
   local pid=$!
   pids+=("$pid")
-  printf -v "pid_$name" '%s' "$pid"
+  pid_of[$name]=$pid
   for _ in $(seq 1 600); do
     grep -q "^measure first-frame" "$work/$name.out" 2>/dev/null && break
     kill -0 "$pid" 2>/dev/null || { echo "compare: $name ended before its first frame" >&2; cat "$work/$name.err" >&2; exit 1; }
@@ -154,7 +155,7 @@ game_args=(--no-sound --seed 1)
 # One start first: it paints the atlas and caches it, as a player's first start does.
 launch warm_up "$game" "${game_args[@]}" --config-dir "$work/cfg0"
 sleep 1
-stop "$pid_warm_up"
+stop "${pid_of[warm_up]}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds..."
   # Idle runs first (they idle while the others are measured), in alternating order.
@@ -167,26 +168,26 @@ for round in $(seq 1 "$rounds"); do
   fi
   launch game_trick "$game" "${game_args[@]}" --config-dir "$work/cfg2" --press Enter,A
   trick_start=$(now_ms)
-  per_frame "$pid_game_trick" game_trick game
+  per_frame "${pid_of[game_trick]}" game_trick game
   launch bare_draw "$bare"
-  per_frame "$pid_bare_draw" bare_draw bare
-  peak_kib "$pid_bare_draw" >>"$work/results/peak.bare"
-  stop "$pid_bare_draw"
+  per_frame "${pid_of[bare_draw]}" bare_draw bare
+  peak_kib "${pid_of[bare_draw]}" >>"$work/results/peak.bare"
+  stop "${pid_of[bare_draw]}"
 
   # Let the trick end and the table settle, then measure the idle ones together.
-  settle=$(( (trick_start + 14000 - $(now_ms)) ))
+  settle=$(( trick_start + 14000 - $(now_ms) ))
   [ "$settle" -gt 0 ] && sleep "$(awk -v s="$settle" 'BEGIN { print s / 1000 }')"
-  for n in game_start game_trick bare_idle; do p="pid_$n"; snapshot "${!p}" "$work/$n.before"; done
+  for n in game_start game_trick bare_idle; do snapshot "${pid_of[$n]}" "$work/$n.before"; done
   w0=$(now_ms)
   sleep "$idle"
-  for n in game_start game_trick bare_idle; do p="pid_$n"; snapshot "${!p}" "$work/$n.after"; done
+  for n in game_start game_trick bare_idle; do snapshot "${pid_of[$n]}" "$work/$n.after"; done
   w1=$(now_ms)
   pct() { awk -v c="$(busy_ns "$work/$1.before" "$work/$1.after")" -v w=$((w1 - w0)) 'BEGIN { printf "%.4f\n", 100 * c / 1e6 / w }'; }
   pct game_start >>"$work/results/idle_start.game"
   pct game_trick >>"$work/results/idle_table.game"
   pct bare_idle | tee -a "$work/results/idle_start.bare" >>"$work/results/idle_table.bare"
-  peak_kib "$pid_game_trick" >>"$work/results/peak.game"
-  stop "$pid_game_start"; stop "$pid_game_trick"; stop "$pid_bare_idle"
+  peak_kib "${pid_of[game_trick]}" >>"$work/results/peak.game"
+  stop "${pid_of[game_start]}"; stop "${pid_of[game_trick]}"; stop "${pid_of[bare_idle]}"
   for p in "${pids[@]}"; do kill -TERM "$p" 2>/dev/null || true; done
   wait 2>/dev/null || true
   pids=()

@@ -1,3 +1,4 @@
+# shellcheck shell=bash
 # The one publish of the game that ./four-tricks and install.sh share (sourced by both):
 # Release, compiled ahead of time when clang is there (for the JIT otherwise), no debug files.
 #   publish_game WHO OUT LOG [more dotnet publish arguments...]
