@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace FourTricks.Desktop;
 
 /// <summary>
@@ -69,13 +67,18 @@ internal static class GlCheckMemo
         string[] lines;
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists || info.Length > LargestFile)
+            // Only a regular file of memo size is read, and only such a file is removed: a
+            // link to a device, a pipe or a folder at the name is left as it is.
+            if (GuardedFile.ReadAll(file, LargestFile, out _) is not { } bytes)
             {
                 return null;
             }
-            lines = File.ReadAllLines(file);
             File.Delete(file);
+            lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n');
+            if (lines.Length > 0 && lines[^1].Length == 0)
+            {
+                lines = lines[..^1];
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -91,13 +94,16 @@ internal static class GlCheckMemo
         return DisplayProbe.AtLeast33(version) ? version : null;
     }
 
-    /// <summary>Writes a memo of <paramref name="version"/> under <paramref name="key"/> to <paramref name="file"/>, whole or not at all.</summary>
+    /// <summary>
+    /// Writes a memo of <paramref name="version"/> under <paramref name="key"/> to
+    /// <paramref name="file"/>, whole or not at all (nothing is left of a write that fails).
+    /// </summary>
     public static void Keep(string file, string key, string version)
     {
         var folder = Path.GetDirectoryName(file)!;
         AppPaths.CreatePrivateDirectory(folder);
-        var temporary = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $".{FileName}.{Environment.ProcessId}.tmp"));
-        File.WriteAllText(temporary, string.Join('\n', Header, key, version) + "\n");
-        File.Move(temporary, file, overwrite: true);
+        GuardedFile.RemoveLeftovers(folder, FileName);
+        var text = System.Text.Encoding.UTF8.GetBytes(string.Join('\n', Header, key, version) + "\n");
+        GuardedFile.Replace(file, stream => stream.Write(text));
     }
 }

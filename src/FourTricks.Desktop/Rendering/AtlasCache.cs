@@ -24,6 +24,10 @@ internal static class AtlasCache
     private const int StripBytes = 1 << 20;
     private const int HeaderBytes = 1 << 20;
 
+    // Past the largest atlas this program paints (cards at 4x, with their mipmaps); a file
+    // larger than this is not one of ours and is not read at all.
+    private const long LargestFile = 512L << 20;
+
     /// <summary>What a cached atlas must have been painted from: this build, this font, these sizes and card art.</summary>
     public static string Key(string? fontFile, string art) => string.Join('\n',
         "build " + FileStamp.OfBuild(),
@@ -37,9 +41,12 @@ internal static class AtlasCache
         Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{Prefix}{KeyName(key)}-{(int)MathF.Round(cardScale * 100f)}{Extension}"));
 
     /// <summary>The cached atlas, or null (with the reason in <paramref name="log"/>) when there is none that can be trusted.</summary>
-    public static AtlasImage? TryRead(string folder, string key, float cardScale, Action<string> log)
+    public static AtlasImage? TryRead(string folder, string key, float cardScale, Action<string> log) =>
+        TryReadFile(FileFor(folder, key, cardScale), key, cardScale, log);
+
+    /// <summary>As <see cref="TryRead"/>, for the file at <paramref name="path"/>.</summary>
+    public static AtlasImage? TryReadFile(string path, string key, float cardScale, Action<string> log)
     {
-        var path = FileFor(folder, key, cardScale);
         if (ReadFile(path, log) is not var (image, written))
         {
             return null;
@@ -54,17 +61,18 @@ internal static class AtlasCache
     }
 
     /// <summary>
-    /// The cache file written or used last (the likeliest one for this start), read whole,
-    /// with the key it was painted for; null when there is none or it is damaged.
+    /// The cache file written or used last (the likeliest one for this start): its path, and
+    /// its atlas (read whole, with the key it was painted for) or null when it is damaged;
+    /// null when there is none. A file found damaged here need not be read again.
     /// </summary>
-    public static (AtlasImage Image, string Key)? ReadNewest(string folder, Action<string> log)
+    public static (string Path, (AtlasImage Image, string Key)? Atlas)? ReadNewest(string folder, Action<string> log)
     {
         try
         {
             var newest = Directory.Exists(folder)
                 ? new DirectoryInfo(folder).EnumerateFiles(Prefix + "*" + Extension).MaxBy(f => f.LastWriteTimeUtc)
                 : null;
-            return newest is null ? null : ReadFile(newest.FullName, log);
+            return newest is null ? null : (newest.FullName, ReadFile(newest.FullName, log));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,20 +94,30 @@ internal static class AtlasCache
         }
     }
 
-    // Checks a whole file (its size and hash, read in strips) and reads its header; the pixels
-    // stay in the file, which the image holds open. Null (logged) when missing, unreadable or damaged.
+    // Reads a file's header and checks the whole file against it (its size, then its hash,
+    // read in strips); the pixels stay in the file, which the image holds open. Only a regular
+    // file of atlas size is opened. Null (logged) when missing, unreadable or damaged; a header
+    // that does not add up is damage enough, so nothing is hashed for it.
     private static (AtlasImage Image, string Key)? ReadFile(string path, Action<string> log)
     {
         SafeFileHandle? file = null;
         try
         {
-            if (!File.Exists(path))
+            file = GuardedFile.OpenRead(path, LargestFile, out var refusal);
+            if (file is null)
             {
+                if (refusal is not null)
+                {
+                    log($"Atlas cache {path} is not read ({refusal}); painting anew.");
+                }
                 return null;
             }
-            file = File.OpenHandle(path);
             var length = RandomAccess.GetLength(file);
-            var decoded = length is >= 64 and <= int.MaxValue && IsWhole(file, length) ? ReadHeader(file, length) : null;
+            var decoded = length >= 64 ? ReadHeader(file, length) : null;
+            if (decoded is not null && !IsWhole(file, length))
+            {
+                decoded = null;
+            }
             if (decoded is null)
             {
                 log($"Atlas cache {path} is damaged; painting anew.");
@@ -149,16 +167,13 @@ internal static class AtlasCache
     public static void Write(string folder, string key, AtlasImage image, Action<string> log)
     {
         var path = FileFor(folder, key, image.CardScale);
-        var temporary = path + ".tmp";
         try
         {
             AppPaths.CreatePrivateDirectory(folder);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var encoded = EncodeToStream(key, image);
-                file.Write(encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
-            }
-            File.Move(temporary, path, overwrite: true);
+            // What a start killed while writing left behind: 22 MB each.
+            GuardedFile.RemoveLeftovers(folder, Prefix + "*");
+            var encoded = EncodeToStream(key, image);
+            GuardedFile.Replace(path, file => file.Write(encoded.GetBuffer().AsSpan(0, (int)encoded.Length)));
             // A few sizes and styles stay (a player who switches the deck back draws at once);
             // older builds' files go as they fall out of use.
             foreach (var old in new DirectoryInfo(folder).EnumerateFiles(Prefix + "*").OrderByDescending(f => f.LastWriteTimeUtc).Skip(FilesKept))
@@ -168,15 +183,8 @@ internal static class AtlasCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Nothing of the attempt is left: the next start paints again.
             log($"Atlas cache {path} could not be written: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do: the next start paints again.
-            }
         }
     }
 

@@ -14,7 +14,7 @@ internal sealed class AtlasStore : IDisposable
     private readonly string _folder;
     private readonly Action<string> _log;
     private readonly Task<string?> _fontFile;
-    private readonly Task<(AtlasImage Image, string Key)?> _newest;
+    private readonly Task<(string Path, (AtlasImage Image, string Key)? Atlas)?> _newest;
     private readonly List<string> _workerLines = [];
     private bool _newestTaken;
     private Task _writing = Task.CompletedTask;
@@ -37,22 +37,32 @@ internal sealed class AtlasStore : IDisposable
         var fontFile = _fontFile.GetAwaiter().GetResult();
         var key = AtlasCache.Key(fontFile, style.Key);
         AtlasImage? image = null;
+        var path = AtlasCache.FileFor(_folder, key, cardScale);
+        var alreadyRead = false;
         if (!_newestTaken)
         {
             _newestTaken = true;
-            if (_newest.GetAwaiter().GetResult() is var (newest, newestKey))
+            if (_newest.GetAwaiter().GetResult() is var (newestPath, newestAtlas))
             {
-                if (AtlasCache.IsFor(newest, newestKey, key, cardScale))
+                // The file read on the worker is not read again, whole or damaged.
+                alreadyRead = newestPath == path;
+                if (newestAtlas is var (newest, newestKey))
                 {
-                    image = newest;
-                }
-                else
-                {
-                    newest.Dispose();
+                    if (AtlasCache.IsFor(newest, newestKey, key, cardScale))
+                    {
+                        image = newest;
+                    }
+                    else
+                    {
+                        newest.Dispose();
+                    }
                 }
             }
         }
-        image ??= AtlasCache.TryRead(_folder, key, cardScale, LogFromWorker);
+        if (image is null && !alreadyRead)
+        {
+            image = AtlasCache.TryReadFile(path, key, cardScale, LogFromWorker);
+        }
         FlushWorkerLines();
         if (image is null)
         {
@@ -85,7 +95,7 @@ internal sealed class AtlasStore : IDisposable
     {
         try
         {
-            if (!_newestTaken && _newest.Wait(TimeSpan.FromSeconds(3)) && _newest.Result is var (image, _))
+            if (!_newestTaken && _newest.Wait(TimeSpan.FromSeconds(3)) && _newest.Result is (_, var (image, _)))
             {
                 image.Dispose();
             }

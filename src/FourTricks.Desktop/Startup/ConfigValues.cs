@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace FourTricks.Desktop;
@@ -23,6 +24,9 @@ internal static class ConfigValues
         "app.company", "app.product", "ads.banner", "ads.interstitial", "ads.ios.banner", "ads.ios.interstitial",
     ];
 
+    // A few text settings; a file far larger than that is not one.
+    private const long LargestFile = 1 << 20;
+
     // Variables with the prefix that are not config values.
     private static readonly HashSet<string> NotConfig = new(StringComparer.Ordinal) { AppPaths.ConfigDirVariable };
 
@@ -34,17 +38,24 @@ internal static class ConfigValues
     public static Dictionary<string, string> Load(string configFile, IReadOnlyDictionary<string, string> environment, Action<string> log)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (File.Exists(configFile))
+        try
         {
-            try
+            // Only a regular file of config size is read: a pipe there would hang the start.
+            if (GuardedFile.ReadAll(configFile, LargestFile, out var refusal) is { } bytes)
             {
-                ReadJson(File.ReadAllText(configFile), values, log);
+                // Read as File.ReadAllText would: a byte-order mark names the encoding.
+                using var text = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+                ReadJson(text.ReadToEnd(), values, log);
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            else if (refusal is not null)
             {
-                log($"Config: {configFile} could not be read ({e.Message}); using the defaults.");
-                values.Clear();
+                log($"Config: {configFile} is not read ({refusal}); using the defaults.");
             }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log($"Config: {configFile} could not be read ({e.Message}); using the defaults.");
+            values.Clear();
         }
         ApplyEnvironment(values, environment);
         return values;

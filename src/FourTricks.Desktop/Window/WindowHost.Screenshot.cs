@@ -47,19 +47,20 @@ internal sealed partial class WindowHost
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
-        var temporary = full + ".tmp.png";
         try
         {
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
             {
                 Directory.CreateDirectory(folder);
             }
-            if (!Raylib.ExportImage(image, temporary))
+            if (EncodePng(image) is not { } png)
             {
                 Console.Error.WriteLine($"Four Tricks could not write the screenshot {full}.");
                 return false;
             }
-            File.Move(temporary, full, overwrite: true);
+            // Whole or not at all, through a temporary of our own that no planted link redirects;
+            // a folder at the path is refused before anything is written beside it.
+            GuardedFile.Replace(full, stream => stream.Write(png));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,5 +72,22 @@ internal sealed partial class WindowHost
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (data is null || size <= 0)
+        {
+            return null;
+        }
+        var png = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return png;
     }
 }

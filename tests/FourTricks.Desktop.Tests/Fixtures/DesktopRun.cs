@@ -98,7 +98,8 @@ public sealed class DesktopRun : IDisposable
             throw new TimeoutException($"the desktop program did not finish: {error}");
         }
         process.WaitForExit();
-        var log = File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+        // A log that is not a regular file (a test's pipe) has no size and is not read.
+        var log = File.Exists(LogFile) && new FileInfo(LogFile).Length > 0 ? File.ReadAllText(LogFile) : "";
         return new DesktopResult(process.ExitCode, output.ToString(), error.ToString(), log);
     }
 

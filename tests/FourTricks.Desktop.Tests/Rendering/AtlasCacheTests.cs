@@ -10,7 +10,7 @@ public sealed class AtlasCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static AtlasImage Sample(float scale = 1.5f)
+    internal static AtlasImage Sample(float scale = 1.5f)
     {
         const int width = 6;
         const int height = 4;
@@ -98,16 +98,18 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Empty(_log);
 
         var newest = AtlasCache.ReadNewest(_folder, _log.Add);
-        Assert.NotNull(newest);
-        using (newest.Value.Image)
+        Assert.NotNull(newest?.Atlas);
+        var (image, key) = newest.Value.Atlas.Value;
+        using (image)
         {
-            Assert.Equal(("build 5", 2f), (newest.Value.Key, newest.Value.Image.CardScale));
+            Assert.Equal(("build 5", 2f), (key, image.CardScale));
         }
         AtlasCache.MarkUsed(_folder, "build 2", 1.5f);
         var marked = AtlasCache.ReadNewest(_folder, _log.Add);
-        using (marked!.Value.Image)
+        Assert.Equal(AtlasCache.FileFor(_folder, "build 2", 1.5f), marked?.Path);
+        using (marked!.Value.Atlas!.Value.Image)
         {
-            Assert.Equal("build 2", marked.Value.Key);
+            Assert.Equal("build 2", marked.Value.Atlas.Value.Key);
         }
     }
 

@@ -1,0 +1,13 @@
+namespace FourTricks.Desktop.Tests.Fixtures;
+
+/// <summary>A theory about Linux only: skipped elsewhere, saying <paramref name="why"/>.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute(string why)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = why;
+        }
+    }
+}
