@@ -176,7 +176,7 @@ internal static class StrengthCommand
 
     private static SeatLevel PlayerLevel(string player) => player switch
     {
-        "strong" => SeatLevel.Strong,
+        "strong" or "start-hint" => SeatLevel.Strong,
         "expert" => SeatLevel.Expert,
         _ => SeatLevel.Classic,
     };

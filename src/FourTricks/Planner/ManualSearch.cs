@@ -27,17 +27,20 @@ internal sealed class ManualSearch
 
     /// <summary>
     /// Whether some order of <paramref name="others"/> plus the three group cards lays the group.
-    /// <paramref name="others"/> is tried in its given order first.
     /// </summary>
     public bool Find(ReadOnlySpan<int> others, int g0, int g1, int g2, int budget)
     {
         _count = others.Length;
         _length = _count + 3;
+        // The search walks the cards in one fixed order, whatever order they came in, so the
+        // same cards always get the same answer within the same budget.
         others.CopyTo(_others);
+        Array.Sort(_others, 0, _count);
         Array.Clear(_used);
         _block[0] = g0;
         _block[1] = g1;
         _block[2] = g2;
+        Array.Sort(_block);
         _value = PlanCards.SortedValue(g0, g1, g2);
         _blockStart = -1;
         _budget = budget;
