@@ -16,7 +16,16 @@ publish_game() {
     echo "$who: clang not found, building without ahead-of-time compiling (slower start; apt-get install clang)" >&2
     extra=(-p:PublishAot=false)
   fi
-  if ! DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish "$publish_project" -c Release -o "$out" -p:DebugType=none "$@" "${extra[@]}" >"$log" 2>&1; then
+  # A relative XDG folder is invalid, and the build's tools would take it from the project
+  # folder and write their caches into the sources: they go without it.
+  local unset=() variable
+  for variable in XDG_DATA_HOME XDG_CONFIG_HOME XDG_CACHE_HOME XDG_STATE_HOME; do
+    case "${!variable:-/}" in
+      /*) ;;
+      *) unset+=(-u "$variable") ;;
+    esac
+  done
+  if ! env "${unset[@]}" DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish "$publish_project" -c Release -o "$out" -p:DebugType=none "$@" "${extra[@]}" >"$log" 2>&1; then
     cat "$log" >&2
     return 1
   fi

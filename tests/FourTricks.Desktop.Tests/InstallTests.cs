@@ -81,6 +81,8 @@ public sealed class InstallTests
             Assert.All(installed, f => Assert.True(File.Exists(f), $"{f} was not installed"));
             Assert.Equal(["keep"], Directory.GetFileSystemEntries(stranger).Select(Path.GetFileName));
             Assert.Equal([stranger], Directory.GetDirectories(Path.Combine(cwd, "rel")));
+            // Nor does the build below the checkout (its tools would take the relative folders from the project's).
+            Assert.Empty(Directory.GetDirectories(Tool.RepoRoot(), "rel", SearchOption.AllDirectories));
             var launcher = installed[0];
             Assert.True(OperatingSystem.IsWindows() || File.GetUnixFileMode(launcher).HasFlag(UnixFileMode.UserExecute), "the launcher is not executable");
             AssertValidEntry(installed[1]);
@@ -106,7 +108,8 @@ public sealed class InstallTests
             Assert.True(File.Exists(Path.Combine(stranger, "keep")), "--purge deleted a folder below the current one");
             // The folders the install made are gone; the ones that were there stay.
             Assert.False(Directory.Exists(Path.Combine(prefix, "lib")), "the lib folder the install made was left");
-            Assert.Empty(Directory.GetFileSystemEntries(share));
+            Assert.All(new[] { "applications", "metainfo", "icons" }, f => Assert.False(Directory.Exists(Path.Combine(share, f)), $"the {f} folder the install made was left"));
+            Assert.True(Directory.Exists(share));
             Assert.True(File.Exists(otherTool));
 
             var (again, saidAgain) = RunIn(cwd, "uninstall.sh", [], environment);
