@@ -28,7 +28,12 @@ internal sealed class SystemApplication : IApplication
         _notices = notices;
     }
 
-    /// <summary>What the player is told when a link could not be opened.</summary>
+    /// <summary>The catalogue key of what the player is told when nothing opened <paramref name="link"/>.</summary>
+    public static string UnopenedKey(string link) => link.StartsWith("market:", StringComparison.OrdinalIgnoreCase)
+        ? "Notice.NoStore"
+        : "Notice.LinkUnopened";
+
+    /// <summary>What the player is told when nothing opened <paramref name="link"/>, in English.</summary>
     public static string UnopenedNotice(string link) => link.StartsWith("market:", StringComparison.OrdinalIgnoreCase)
         ? "Rating needs an app store, and none is set up on this computer."
         : "No program on this computer could open the link.";
@@ -69,7 +74,7 @@ internal sealed class SystemApplication : IApplication
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
             _log.Write($"Could not open {target} with {info.FileName}: {e.Message}");
-            _notices?.Post(UnopenedNotice(target));
+            _notices?.Post(UnopenedNotice(target), UnopenedKey(target));
             return;
         }
         if (process is not null)
@@ -98,7 +103,7 @@ internal sealed class SystemApplication : IApplication
                 return;
             }
         }
-        _notices?.Post(UnopenedNotice(target));
+        _notices?.Post(UnopenedNotice(target), UnopenedKey(target));
     }
 
     /// <summary>The link to hand to the opener, or null when it is not one to open.</summary>

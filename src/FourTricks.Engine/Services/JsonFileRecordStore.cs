@@ -17,7 +17,8 @@ public sealed class JsonFileRecordStore : IRecordStore
         "the record is kept in memory until the game closes",
         "The statistics file was damaged; the record starts afresh.",
         "The statistics file was damaged and could not be moved aside; the record starts afresh.",
-        "Your statistics could not be saved; they are kept in memory for now.");
+        "Your statistics could not be saved; they are kept in memory for now.",
+        "Notice.Statistics");
 
     private readonly StoreFile _file;
     private readonly Action<Stream> _writeText;

@@ -23,7 +23,8 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         "settings are kept in memory for now",
         "The settings file was damaged; the game starts afresh.",
         "The settings file was damaged and could not be moved aside; the game starts afresh.",
-        "Settings could not be saved; they are kept in memory for now.");
+        "Settings could not be saved; they are kept in memory for now.",
+        "Notice.Settings");
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly StoreFile _file;

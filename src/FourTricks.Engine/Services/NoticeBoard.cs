@@ -30,12 +30,18 @@ public sealed class NoticeBoard
     public event Action? Posted;
 
     /// <summary>Adds a notice behind the ones already waiting.</summary>
-    public void Post(string text)
+    public void Post(string text) => Post(text, null);
+
+    /// <summary>
+    /// Adds a notice that the shell words in the player's language by <paramref name="key"/>,
+    /// its {name} placeholders filled with <paramref name="values"/>; <paramref name="text"/> is its English.
+    /// </summary>
+    public void Post(string text, string? key, params (string Name, string Value)[] values)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(text);
         lock (_lock)
         {
-            _waiting.Enqueue(new Entry(text));
+            _waiting.Enqueue(new Entry(new Notice(text, key, values)));
         }
         Posted?.Invoke();
     }
@@ -60,7 +66,10 @@ public sealed class NoticeBoard
     /// The notice to show at <paramref name="realTime"/> (the world's real time), or null when
     /// none is due. Asking starts the shown notice's time; finished ones are dropped.
     /// </summary>
-    public string? Current(double realTime)
+    public string? Current(double realTime) => CurrentNotice(realTime)?.Text;
+
+    /// <summary>As <see cref="Current"/>, with the notice's key and values for wording it.</summary>
+    public Notice? CurrentNotice(double realTime)
     {
         lock (_lock)
         {
@@ -69,7 +78,7 @@ public sealed class NoticeBoard
                 entry.ShownAt ??= realTime;
                 if (realTime - entry.ShownAt.Value < ShowSeconds)
                 {
-                    return entry.Text;
+                    return entry.Notice;
                 }
                 _waiting.Dequeue();
             }
@@ -77,9 +86,9 @@ public sealed class NoticeBoard
         }
     }
 
-    private sealed class Entry(string text)
+    private sealed class Entry(Notice notice)
     {
-        public string Text { get; } = text;
+        public Notice Notice { get; } = notice;
 
         public double? ShownAt { get; set; }
     }

@@ -141,7 +141,7 @@ internal sealed class StoreFile
             // neither moved nor written over.
             MemoryOnly = true;
             _log.Write($"{_words.Label}: {FilePath} could not be read ({e.Message}); left as it is, {_words.KeptInMemory}.");
-            _notices?.Post(_words.Unreadable);
+            _notices?.Post(_words.Unreadable, _words.NoticeKey + ".Unreadable");
             return null;
         }
     }
@@ -214,12 +214,12 @@ internal sealed class StoreFile
                 File.Move(FilePath, aside);
             }
             _log.Write($"{_words.Label}: {FilePath} could not be read ({reason}); moved aside as {aside}, starting empty.");
-            _notices?.Post($"{_words.Damaged}\nIt was moved to {aside}");
+            _notices?.Post($"{_words.Damaged}\nIt was moved to {aside}", _words.NoticeKey + ".Damaged", ("path", aside));
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
             _log.Write($"{_words.Label}: {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); starting empty.");
-            _notices?.Post(_words.DamagedNotMoved);
+            _notices?.Post(_words.DamagedNotMoved, _words.NoticeKey + ".DamagedNotMoved");
         }
     }
 
@@ -239,7 +239,7 @@ internal sealed class StoreFile
         {
             _toldKeptInMemory = true;
             _log.Write($"{_words.Label}: kept in memory for now; saving is tried again after a growing pause.");
-            _notices?.Post(_words.NotSaved);
+            _notices?.Post(_words.NotSaved, _words.NoticeKey + ".NotSaved");
         }
         _retryPause = _failing ? TimeSpan.FromTicks(Math.Min(_retryPause.Ticks * 2, LongestRetry.Ticks)) : FirstRetry;
         _failing = true;

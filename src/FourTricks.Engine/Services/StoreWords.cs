@@ -7,4 +7,5 @@ namespace FourTricks.Engine;
 /// <param name="Damaged">Told to the player when a damaged file was moved aside; the new name follows on a line of its own.</param>
 /// <param name="DamagedNotMoved">Told to the player when a damaged file could not even be moved aside.</param>
 /// <param name="NotSaved">Told to the player when a write failed and the values wait in memory.</param>
-internal sealed record StoreWords(string Label, string Unreadable, string KeptInMemory, string Damaged, string DamagedNotMoved, string NotSaved);
+/// <param name="NoticeKey">Begins the keys the shell words the notices by ("Notice.Settings": "Notice.Settings.Damaged").</param>
+internal sealed record StoreWords(string Label, string Unreadable, string KeptInMemory, string Damaged, string DamagedNotMoved, string NotSaved, string NoticeKey);

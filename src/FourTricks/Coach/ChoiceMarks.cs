@@ -5,6 +5,7 @@ using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Coach;
 
@@ -27,7 +28,8 @@ public sealed class ChoiceMarks : Component
 
     private readonly List<SceneNode> _views = [];
     private readonly List<Card> _shown = [];
-    private string _words = "";
+    private Phrase _words = Phrase.Fixed("");
+    private readonly SaidWords _said = new();
     private int _wordsFor = -1;
 
     /// <summary>Chooses a hand card, or puts it back when it was chosen.</summary>
@@ -54,24 +56,23 @@ public sealed class ChoiceMarks : Component
         }
         else if (World.Notices.Count == 0)
         {
-            World.Notices.Post(string.Create(CultureInfo.InvariantCulture,
-                $"Choose play: choose {gm.CardsToChoose} cards first (click them, or ← → and ↑), then press Choose play again"));
+            var count = gm.CardsToChoose.ToString(CultureInfo.InvariantCulture);
+            World.Notices.Post(new Catalogue(Language.English).Format("Notice.ChooseFirst", ("count", count)), "Notice.ChooseFirst", ("count", count));
         }
     }
 
     /// <summary>What the caption over the chosen cards says for <paramref name="chosen"/> of <paramref name="needed"/> cards.</summary>
-    public static string Words(IReadOnlyList<Card> chosen, int needed)
+    public static Phrase Words(IReadOnlyList<Card> chosen, int needed)
     {
         ArgumentNullException.ThrowIfNull(chosen);
         if (chosen.Count < needed)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"Choose play: {chosen.Count} of {needed} chosen");
+            return Phrase.Key("Choose.Chosen", ("chosen", chosen.Count), ("needed", needed));
         }
         // Valued as the human's group always is: sorted high to low.
         var sorted = chosen.ToList();
         CardSelect.SortDescending(sorted);
-        var value = GroupValue.Of(sorted).ToString(CultureInfo.InvariantCulture);
-        return $"Choose play lays: {SeatWords.KindName(GroupValue.KindOf(sorted))} · value {value}";
+        return Phrase.Key("Choose.Lays", ("kind", SeatWords.KindName(GroupValue.KindOf(sorted))), ("value", GroupValue.Of(sorted)));
     }
 
     protected override void Update()
@@ -160,9 +161,9 @@ public sealed class ChoiceMarks : Component
         {
             caption.Node.Position = at;
         }
-        if (caption.Content != _words)
+        if (caption.Content != _said.Of(World, _words))
         {
-            caption.Content = _words;
+            caption.Say(_words);
         }
         if (!caption.Node.ActiveSelf)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Record;
 
@@ -58,21 +59,21 @@ public sealed class RecordKeeper : Component
             var y = PlayButton.LocalPosition.Y;
             ContinueButton.LocalPosition = new Vector3(-230f, y, 0f);
             PlayButton.LocalPosition = new Vector3(230f, y, 0f);
-            Restyle(ContinueButton, "Continue (Enter)", Key.Enter, Scene.Palette.ButtonAccent);
-            Restyle(PlayButton, "New game (G)", Key.G, Scene.Palette.ButtonFace);
+            Restyle(ContinueButton, Phrase.Key("Start.ContinueFirst"), Key.Enter, Scene.Palette.ButtonAccent);
+            Restyle(PlayButton, Phrase.Key("Start.NewGame"), Key.G, Scene.Palette.ButtonFace);
         }
         ShowDeal();
     }
 
     protected override void Update() => ShowDeal();
 
-    private static void Restyle(SceneNode button, string label, Key key, Rgba face)
+    private static void Restyle(SceneNode button, Phrase label, Key key, Rgba face)
     {
         button.GetComponent<Button>()!.Shortcut = key;
         button.GetComponent<Image>()!.Color = face;
         if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Text>() is { } text)
         {
-            text.Content = label;
+            text.Say(label);
         }
     }
 
@@ -181,26 +182,30 @@ public sealed class RecordKeeper : Component
     {
         var stats = Book.Statistics;
         return stats.GamesPlayed == 0 ? null
-            : string.Create(CultureInfo.InvariantCulture,
-                $"Your record: {stats.GamesWon} won of {stats.GamesPlayed} ({stats.WinRate * 100:0}%) · streak {stats.CurrentStreak}, best {stats.BestStreak}");
+            : World.Say(Phrase.Key("GameOver.Record", ("won", stats.GamesWon), ("played", stats.GamesPlayed), ("rate", Phrase.Percent(stats.WinRate)),
+                ("streak", stats.CurrentStreak), ("best", stats.BestStreak)));
     }
 
-    /// <summary>The statistics as two columns of lines: names and values.</summary>
-    public static (string Names, string Values) Describe(PlayerStatistics stats)
+    /// <summary>The statistics as two columns of lines, names and values, in English.</summary>
+    public static (string Names, string Values) Describe(PlayerStatistics stats) => Describe(stats, new Catalogue(Language.English));
+
+    /// <summary>The statistics as two columns of lines, names and values, in the catalogue's language.</summary>
+    public static (string Names, string Values) Describe(PlayerStatistics stats, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(stats);
+        ArgumentNullException.ThrowIfNull(texts);
         var c = CultureInfo.InvariantCulture;
         (string, string)[] lines =
         [
-            ("Games played", stats.GamesPlayed.ToString(c)),
-            ("Won / lost / abandoned", string.Create(c, $"{stats.GamesWon} / {stats.GamesLost} / {stats.GamesAbandoned}")),
-            ("Win rate", stats.GamesPlayed == 0 ? "–" : string.Create(c, $"{stats.WinRate * 100:0}%")),
-            ("Winning streak: now / best", string.Create(c, $"{stats.CurrentStreak} / {stats.BestStreak}")),
-            ("Final total: best / average", stats.GamesFinished == 0 ? "–" : string.Create(c, $"{stats.BestFinalTotal} / {stats.AverageFinalTotal:0}")),
-            ("Deals played", stats.DealsPlayed.ToString(c)),
-            ("Best deal score", stats.BestDealScore.ToString(c)),
-            ("Tricks taken", stats.TricksTaken.ToString(c)),
-            ("Games won by Right / Up / Left", string.Create(c, $"{stats.RightWins} / {stats.UpWins} / {stats.LeftWins}")),
+            (texts.Get("Stats.GamesPlayed"), stats.GamesPlayed.ToString(c)),
+            (texts.Get("Stats.WonLostAbandoned"), string.Create(c, $"{stats.GamesWon} / {stats.GamesLost} / {stats.GamesAbandoned}")),
+            (texts.Get("Stats.WinRate"), stats.GamesPlayed == 0 ? "–" : texts.Percent(stats.WinRate)),
+            (texts.Get("Stats.Streak"), string.Create(c, $"{stats.CurrentStreak} / {stats.BestStreak}")),
+            (texts.Get("Stats.FinalTotal"), stats.GamesFinished == 0 ? "–" : string.Create(c, $"{stats.BestFinalTotal} / {stats.AverageFinalTotal:0}")),
+            (texts.Get("Stats.DealsPlayed"), stats.DealsPlayed.ToString(c)),
+            (texts.Get("Stats.BestDeal"), stats.BestDealScore.ToString(c)),
+            (texts.Get("Stats.Tricks"), stats.TricksTaken.ToString(c)),
+            (texts.Get("Stats.SeatWins"), string.Create(c, $"{stats.RightWins} / {stats.UpWins} / {stats.LeftWins}")),
         ];
         return (string.Join('\n', lines.Select(l => l.Item1)), string.Join('\n', lines.Select(l => l.Item2)));
     }
@@ -231,14 +236,15 @@ public sealed class RecordKeeper : Component
 
     private void FillStatistics()
     {
-        var (names, values) = Describe(Book.Statistics);
+        var stats = Book.Statistics;
+        var texts = GameTexts.Of(World);
         if (StatisticsNames is not null)
         {
-            StatisticsNames.Content = names;
+            StatisticsNames.Source = () => Describe(stats, texts.Catalogue).Names;
         }
         if (StatisticsValues is not null)
         {
-            StatisticsValues.Content = values;
+            StatisticsValues.Source = () => Describe(stats, texts.Catalogue).Values;
         }
     }
 
@@ -251,6 +257,6 @@ public sealed class RecordKeeper : Component
             return;
         }
         _shownDeal = now;
-        DealText.Content = string.Create(CultureInfo.InvariantCulture, $"Deal {Book.DealOrdinal} · {DealNumbers.Format(Book.DealNumber)}");
+        DealText.Say(Phrase.Key("Table.Deal", ("ordinal", Book.DealOrdinal), ("number", Book.DealNumber)));
     }
 }

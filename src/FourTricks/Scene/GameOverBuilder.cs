@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -24,7 +25,7 @@ internal static class GameOverBuilder
             totals[s] = UiKit.Label(world, body, "GameOverTotal_" + SeatNames.Order[s], "", new Vector2(x, -26f), new Vector2(180f, 70f), 60f);
         }
         var record = UiKit.Label(world, body, "GameOverRecord", "", new Vector2(0f, 64f), new Vector2(size.X - 80f, 44f), 28f, Palette.InkSoft);
-        UiKit.Button(world, body, "Button_PlayAgain", "Play again (Enter)", new Vector2(0f, 190f), new Vector2(400f, 96f),
+        UiKit.Button(world, body, "Button_PlayAgain", Phrase.Key("GameOver.PlayAgain"), new Vector2(0f, 190f), new Vector2(400f, 96f),
             playAgain, Key.Enter, accent: true, fontSize: 38f);
         var panel = body.Parent!;
         panel.SetActive(false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using FourTricks.Engine;
 using FourTricks.Record;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -34,17 +35,18 @@ public sealed class GameOverView : Component
     /// <summary>A line about the player's record over games, or null when there is none yet.</summary>
     public Func<string?>? RecordLine { get; set; }
 
-    private string? _nextDealWords;
+    private static readonly Phrase PlayAgain = Phrase.Key("GameOver.PlayAgain");
+    private static readonly Phrase NextDeal = Phrase.Key("Table.NextDeal");
+    private readonly SaidWords _said = new();
 
     protected override void Update()
     {
         var gm = GameManager;
         var over = gm.youWinPanel.ActiveSelf || gm.youLosePanel.ActiveSelf;
-        _nextDealWords ??= NextDealLabel.Content;
-        var words = over ? "Play again (Enter)" : _nextDealWords;
-        if (NextDealLabel.Content != words)
+        var phrase = over ? PlayAgain : NextDeal;
+        if (NextDealLabel.Content != _said.Of(World, phrase))
         {
-            NextDealLabel.Content = words;
+            NextDealLabel.Say(phrase);
         }
         if (over && !Panel.ActiveSelf)
         {
@@ -72,16 +74,17 @@ public sealed class GameOverView : Component
         var best = totals[first];
         var level = SeatNames.Order.Where((seat, s) => totals[s] == best && seat != winner).ToList();
         var humanWins = winner == SeatNames.Player;
-        var levelWords = level.Count > 0 ? $", level with {string.Join(" and ", level)}" : "";
-        Title.Content = humanWins ? (levelWords.Length > 0 ? "You win" + levelWords : "You win!") : $"{winner} wins{levelWords}";
+        // Level seats go by the names the table gives them ("You", "Right").
+        var levelWith = Phrase.Join(World.Say(Phrase.Key("GameOver.And")), level.Select(SeatWords.Name));
+        Title.Say(level.Count > 0 ? SeatWords.Sentence("GameOver.WinsLevel", winner, ("seats", levelWith)) : SeatWords.Sentence("GameOver.Wins", winner));
         Title.Color = humanWins ? Palette.Gold : Palette.Ink;
         var deals = GameManager.playerScoreText.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
-        var dealWords = deals == 1 ? "1 deal" : $"{deals.ToString(CultureInfo.InvariantCulture)} deals";
-        Subtitle.Content = humanWins ? $"First to 1000 after {dealWords}" : $"You lose after {dealWords}";
+        var dealWords = Phrase.Count("Count.Deals", deals);
+        Subtitle.Say(Phrase.Key(humanWins ? "GameOver.FirstAfter" : "GameOver.LoseAfter", ("deals", dealWords)));
         for (var s = 0; s < 4; s++)
         {
             var won = totals[s] == best;
-            Names[s].Content = SeatWords.Name(SeatNames.Order[s]);
+            Names[s].Say(SeatWords.Name(SeatNames.Order[s]));
             Totals[s].Content = totals[s].ToString(CultureInfo.InvariantCulture);
             Names[s].Color = won ? Palette.Gold : Palette.InkSoft;
             Totals[s].Color = won ? Palette.Gold : Palette.Ink;

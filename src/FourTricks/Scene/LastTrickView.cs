@@ -1,6 +1,7 @@
 using System.Globalization;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -58,20 +59,18 @@ public sealed class LastTrickView : Component
         // Four-card groups and a full hand again: the last trick was the previous deal's.
         var earlierDeal = trick is not null && trick.Groups.Any(g => g.Cards.Count == 4)
             && GameManager.humanPlayer.playerHandCanvas.ChildCount == 13;
-        Title.Content = earlierDeal ? "Last trick of the previous deal" : "Last trick";
-        Footer.Content = trick is null
-            ? "No trick has been played yet in this game."
-            : $"{SeatWords.Name(trick.Winner)} took it: {trick.Points.ToString(CultureInfo.InvariantCulture)} points";
+        Title.Say(Phrase.Key(earlierDeal ? "LastTrick.TitlePrevious" : "LastTrick.Title"));
+        Footer.Say(trick is null ? Phrase.Key("LastTrick.None") : SeatWords.Sentence("LastTrick.Took", trick.Winner, ("points", trick.Points)));
         for (var s = 0; s < 4; s++)
         {
             var seat = SeatNames.Order[s];
             var group = trick?.GroupOf(seat);
             var wins = trick?.Winner == seat;
             Names[s].Node.SetActive(trick is not null);
-            Names[s].Content = SeatWords.Name(seat);
+            Names[s].Say(SeatWords.Name(seat));
             Names[s].Color = wins ? Palette.Gold : Palette.Ink;
             Kinds[s].Node.SetActive(trick is not null);
-            Kinds[s].Content = group is null ? "" : SeatWords.KindCaption(group.Kind, wins);
+            Kinds[s].Say(group is null ? Phrase.Fixed("") : SeatWords.KindCaption(group.Kind, wins));
             Kinds[s].Color = wins ? Palette.Gold : Palette.InkSoft;
             for (var c = 0; c < 4; c++)
             {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -23,7 +24,8 @@ public sealed class ManualPreview : Component
     private readonly List<Card> _shown = [];
     private readonly List<Card> _last = [];
     private ManualPick? _pick;
-    private string _words = "";
+    private Phrase _words = Phrase.Fixed("");
+    private readonly SaidWords _said = new();
 
     protected override void Update()
     {
@@ -48,20 +50,20 @@ public sealed class ManualPreview : Component
             var previewed = _shown.Count == 4 ? _shown : _pick?.Cards ?? [];
             World.Log.Write($"Manual preview: {string.Join(", ", previewed)}");
             // The caption is worded once per change of hand: this runs every frame.
-            _words = _shown.Count == 4 ? "Manual play lays all four"
-                : _pick is { } changed ? $"Manual play lays: {SeatWords.KindName(changed.Kind)}"
-                : "";
+            _words = _shown.Count == 4 ? Phrase.Key("Manual.LaysAll")
+                : _pick is { } changed ? Phrase.Key("Manual.Lays", ("kind", SeatWords.KindName(changed.Kind)))
+                : Phrase.Fixed("");
         }
 
         int first, count;
         string words;
         if (_shown.Count == 4)
         {
-            (first, count, words) = (0, 4, _words);
+            (first, count, words) = (0, 4, _said.Of(World, _words));
         }
         else if (_pick is { } pick)
         {
-            (first, count, words) = (pick.Start, 3, _words);
+            (first, count, words) = (pick.Start, 3, _said.Of(World, _words));
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -15,25 +16,25 @@ internal static class ScoreboardBuilder
         // Everything hangs from the top edge, so the panel can grow with the rows.
         var top = UiKit.Node(world, board, "ScoreboardTop", new Vector2(0f, -300f), Vector2.Zero);
         var half = ScoreboardWidth / 2f;
-        UiKit.Label(world, top, "ScoreboardTitle", "Scoreboard", new Vector2(0f, 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
+        UiKit.Label(world, top, "ScoreboardTitle", Phrase.Key("Scoreboard.Title"), new Vector2(0f, 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
         // Hiding is all this button does; S, the bar's Scores key, hides and brings the board back.
-        UiKit.Button(world, top, "ScoreboardHide", "Hide (S)", new Vector2(half - 105f, 52f), new Vector2(160f, 52f),
+        UiKit.Button(world, top, "ScoreboardHide", Phrase.Key("Scoreboard.Hide"), new Vector2(half - 105f, 52f), new Vector2(160f, 52f),
             () => board.SetActive(false), fontSize: 26f);
 
         const float headingsAt = 124f;
-        UiKit.Label(world, top, "HeadingDeal", "Deal", new Vector2(DealColumn, headingsAt), new Vector2(120f, 44f), 30f, Palette.InkSoft);
-        var numberHeading = UiKit.Label(world, top, "HeadingNumber", "No.", new Vector2(NumberColumn, headingsAt), new Vector2(140f, 44f), 30f, Palette.InkSoft);
+        UiKit.Label(world, top, "HeadingDeal", Phrase.Key("Scoreboard.Deal"), new Vector2(DealColumn, headingsAt), new Vector2(120f, 44f), 30f, Palette.InkSoft);
+        var numberHeading = UiKit.Label(world, top, "HeadingNumber", Phrase.Key("Scoreboard.Number"), new Vector2(NumberColumn, headingsAt), new Vector2(140f, 44f), 30f, Palette.InkSoft);
         string[] headings = ["You", "Right", "Up", "Left"];
         var deals = new Text[4];
         var totals = new Text[4];
         var totalsBlock = UiKit.Node(world, top, "ScoreboardTotals", Vector2.Zero, Vector2.Zero);
         var rule = UiKit.Node(world, totalsBlock, "TotalsRule", new Vector2(0f, 0f), new Vector2(ScoreboardWidth - 80f, 3f));
         rule.AddComponent(new Image { Color = Palette.FeltLine, CatchesPointer = false });
-        UiKit.Label(world, totalsBlock, "TotalsHeading", "Total", new Vector2(DealColumn, 44f), new Vector2(120f, 50f), 30f, Palette.InkSoft);
+        UiKit.Label(world, totalsBlock, "TotalsHeading", Phrase.Key("Scoreboard.Total"), new Vector2(DealColumn, 44f), new Vector2(120f, 50f), 30f, Palette.InkSoft);
         for (var i = 0; i < 4; i++)
         {
             var x = ScoreColumns[i];
-            UiKit.Label(world, top, $"Heading{headings[i]}", headings[i], new Vector2(x, headingsAt), new Vector2(170f, 44f), 32f, Palette.InkSoft);
+            UiKit.Label(world, top, $"Heading{headings[i]}", SeatWords.Name(SeatNames.Order[i]), new Vector2(x, headingsAt), new Vector2(170f, 44f), 32f, Palette.InkSoft);
             // The game's own columns, one line per deal: the rows are read from them.
             var column = UiKit.Node(world, board, $"Deals{headings[i]}", Vector2.Zero, Vector2.Zero);
             deals[i] = column.AddComponent(new Text { Content = "" });

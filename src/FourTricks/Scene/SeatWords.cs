@@ -1,4 +1,5 @@
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -6,23 +7,24 @@ namespace FourTricks.Scene;
 public static class SeatWords
 {
     /// <summary>The seat as the player reads it: "You" for the human.</summary>
-    public static string Name(string seat) => seat == SeatNames.Player ? "You" : seat;
-
-    /// <summary>"You take" or "Right takes": the verb agreeing with the seat.</summary>
-    public static string Takes(string seat) => seat == SeatNames.Player ? "You take" : $"{seat} takes";
+    public static Phrase Name(string seat) => Phrase.Key("Seat." + seat);
 
     /// <summary>A kind of group by the name the rules give it.</summary>
-    public static string KindName(GroupKind kind) => kind switch
+    public static Phrase KindName(GroupKind kind) => Phrase.Key("Kind." + kind switch
     {
         GroupKind.Troy => "Troy",
         GroupKind.Wheel => "Wheel",
-        GroupKind.ColorRun => "Color run",
+        GroupKind.ColorRun => "ColorRun",
         GroupKind.Run => "Run",
         GroupKind.Color => "Color",
         GroupKind.Pair => "Pair",
-        _ => "High cards",
-    };
+        _ => "HighCards",
+    });
 
     /// <summary>The kind under a laid group, marked when the group wins the trick.</summary>
-    public static string KindCaption(GroupKind kind, bool wins) => wins ? $"{KindName(kind)}  ·  wins" : KindName(kind);
+    public static Phrase KindCaption(GroupKind kind, bool wins) => wins ? Phrase.Key("Kind.Wins", ("kind", KindName(kind))) : KindName(kind);
+
+    /// <summary>"You ..." or "Right ...": the sentence of <paramref name="key"/> whose verb agrees with the seat.</summary>
+    public static Phrase Sentence(string key, string seat, params (string Name, object Value)[] values) =>
+        seat == SeatNames.Player ? Phrase.Key(key + ".Player", values) : Phrase.Key(key, [("seat", Name(seat)), .. values]);
 }

@@ -169,7 +169,7 @@ public static class ShellSceneBuilder
         {
             var (name, what, example) = HowToPlay.Kinds[k];
             var y = rowsTop + (k * line);
-            string[] cells = [name, what, example];
+            Phrase[] cells = [name, what, example];
             for (var c = 0; c < 3; c++)
             {
                 UiKit.Label(world, body, $"InfoKind{k}_{c}", cells[c], new Vector2(columns[c] + (widths[c] / 2f), y), new Vector2(widths[c], line),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Record;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -12,7 +13,7 @@ internal static class StatisticsPanelBuilder
     public static void Build(GameWorld world, RecordKeeper keeper)
     {
         var size = new Vector2(1100f, 640f);
-        var body = UiKit.ModalPanel(world, null, "StatisticsPanel", "Statistics", size);
+        var body = UiKit.ModalPanel(world, null, "StatisticsPanel", Phrase.Key("Stats.Title"), size);
         var lines = new Vector2(size.X - 120f, 9f * FontSize * 1.3f);
         var top = (-size.Y / 2f) + 130f + (lines.Y / 2f);
         keeper.StatisticsNames = UiKit.Label(world, body, "StatisticsNames", "", new Vector2(0f, top), lines, FontSize, Palette.InkSoft, TextAlign.Left);
@@ -20,9 +21,9 @@ internal static class StatisticsPanelBuilder
         keeper.StatisticsValues = UiKit.Label(world, body, "StatisticsValues", "", new Vector2(0f, top), lines, FontSize, Palette.Ink, TextAlign.Right);
         keeper.StatisticsValues.TopAligned = true;
         var buttonsY = (size.Y / 2f) - 70f;
-        UiKit.Button(world, body, "Button_StatisticsReset", "Reset (X)", new Vector2(-180f, buttonsY), new Vector2(300f, 76f),
+        UiKit.Button(world, body, "Button_StatisticsReset", Phrase.Key("Stats.Reset"), new Vector2(-180f, buttonsY), new Vector2(300f, 76f),
             keeper.AskReset, Key.X);
-        UiKit.Button(world, body, "Button_StatisticsClose", "Close (Esc)", new Vector2(180f, buttonsY), new Vector2(300f, 76f),
+        UiKit.Button(world, body, "Button_StatisticsClose", Phrase.Key("Panel.Close"), new Vector2(180f, buttonsY), new Vector2(300f, 76f),
             keeper.ToggleStatistics, Key.Escape, accent: true);
         // The key that opened the panel closes it too.
         UiKit.KeyOnly(world, body, "StatisticsToggleKey", Key.T, keeper.ToggleStatistics);
@@ -30,7 +31,7 @@ internal static class StatisticsPanelBuilder
         panel.SetActive(false);
         keeper.StatisticsPanel = panel;
 
-        var question = UiKit.ModalPanel(world, null, "ResetStatisticsPanel", "Reset all statistics?", new Vector2(760f, 340f));
+        var question = UiKit.ModalPanel(world, null, "ResetStatisticsPanel", Phrase.Key("Stats.ResetQuestion"), new Vector2(760f, 340f));
         UiKit.YesNo(world, question, "Reset", 50f, () => keeper.AnswerReset(true), () => keeper.AnswerReset(false));
         keeper.ResetQuestion = question.Parent!;
         keeper.ResetQuestion.SetActive(false);

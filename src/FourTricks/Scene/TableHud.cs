@@ -1,6 +1,7 @@
 using System.Globalization;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -44,28 +45,25 @@ public sealed class TableHud : Component
         _shown = now;
         // A computer seat's win of the last trick leaves 5 until its first turn of the next
         // deal; that is the new deal's first trick.
-        var trick = (gm.round is >= 1 and <= 4 ? gm.round : 1).ToString(CultureInfo.InvariantCulture);
+        var trick = gm.round is >= 1 and <= 4 ? gm.round : 1;
         // The deal is over while the next-deal button waits; the scoreboard may also be opened mid-deal.
-        Set(TrickText, gm.button_NextRound.ActiveSelf ? "Deal over" : $"Trick {trick} of 4");
+        Set(TrickText, gm.button_NextRound.ActiveSelf ? Phrase.Key("Hud.DealOver") : Phrase.Key("Hud.Trick", ("trick", trick)));
         // The pressed mode's rival is the button hidden for the rest of the deal.
-        Set(ModeText, !now.Item8 ? "Auto play" : gm.manuelButton.ActiveSelf ? "Manual play" : "Choose play");
+        Set(ModeText, Phrase.Key(!now.Item8 ? "Hud.Auto" : gm.manuelButton.ActiveSelf ? "Hud.Manual" : "Hud.Choose"));
         Set(PlayerLabel, SeatCaption(SeatNames.Player, now.Item4));
         Set(RightLabel, SeatCaption(SeatNames.Right, now.Item5));
         Set(UpLabel, SeatCaption(SeatNames.Up, now.Item6));
         Set(LeftLabel, SeatCaption(SeatNames.Left, now.Item7));
     }
 
-    private string SeatCaption(string seat, int total)
-    {
-        var leads = GameManager.firstPlayer == seat ? "  ·  leads" : "";
-        return $"{SeatWords.Name(seat)}  ·  {total.ToString(CultureInfo.InvariantCulture)}{leads}";
-    }
+    private Phrase SeatCaption(string seat, int total) =>
+        Phrase.Key(GameManager.firstPlayer == seat ? "Hud.SeatLeads" : "Hud.Seat", ("seat", SeatWords.Name(seat)), ("total", total));
 
-    private static void Set(Text text, string content)
+    private void Set(Text text, Phrase content)
     {
-        if (text.Content != content)
+        if (text.Content != World.Say(content) || text.Source is null)
         {
-            text.Content = content;
+            text.Say(content);
         }
     }
 }

@@ -7,6 +7,7 @@ using FourTricks.Record;
 using FourTricks.Seats;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -53,7 +54,7 @@ public static class TableSceneBuilder
         var lastTrick = TrickViewsBuilder.BuildHandButtons(world, canvas, gm);
         // Replay sits by the deal's number: it deals that number again. Built before the
         // scoreboard, so the board covers it.
-        var replay = UiKit.Button(world, canvas, "Button_Replay", "Replay (D)", ReplayButton, new Vector2(170f, 40f), shortcut: Key.D, fontSize: 22f);
+        var replay = UiKit.Button(world, canvas, "Button_Replay", Phrase.Key("Table.Replay"), ReplayButton, new Vector2(170f, 40f), shortcut: Key.D, fontSize: 22f);
         var scoreRows = ScoreboardBuilder.Build(world, canvas, gm);
         // Each finished deal's row shows the number it can be dealt again from.
         var book = RecordBook.For(world);
@@ -206,11 +207,11 @@ public static class TableSceneBuilder
             }
         }
 
-        var auto = UiKit.Button(world, canvas, "AutoPlayButton", "Auto play (A)", AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
-        var manual = UiKit.Button(world, canvas, "ManualPlayButton", "Manual play (M)", ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
-        var collect = UiKit.Button(world, canvas, "CollectButton", "Collect (Space)", CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
+        var auto = UiKit.Button(world, canvas, "AutoPlayButton", Phrase.Key("Table.Auto"), AutoButton, ActionButtonSize, gm.StartRound, Key.A, accent: true);
+        var manual = UiKit.Button(world, canvas, "ManualPlayButton", Phrase.Key("Table.Manual"), ManualButton, ActionButtonSize, gm.StartRound_Manual, Key.M, accent: true);
+        var collect = UiKit.Button(world, canvas, "CollectButton", Phrase.Key("Table.Collect"), CollectButton, ActionButtonSize, gm.ChooseWinner, Key.Space);
         collect.Interactable = false;
-        var next = UiKit.Button(world, canvas, "NextDealButton", "Next deal (Enter)", CollectButton, ActionButtonSize, NewDeal, Key.Enter, accent: true);
+        var next = UiKit.Button(world, canvas, "NextDealButton", Phrase.Key("Table.NextDeal"), CollectButton, ActionButtonSize, NewDeal, Key.Enter, accent: true);
         next.Node.SetActive(false);
 
         gm.autoButton = auto.Node;
@@ -224,7 +225,7 @@ public static class TableSceneBuilder
     // Returns the caption that names the deal and its number.
     private static Text BuildHud(GameWorld world, SceneNode canvas, GameManager gm)
     {
-        UiKit.Label(world, canvas, "Title", "Four Tricks", Title, new Vector2(380f, 60f), 48f, Palette.Gold);
+        UiKit.Label(world, canvas, "Title", Phrase.Key("Start.Title"), Title, new Vector2(380f, 60f), 48f, Palette.Gold);
         var blocker = UiKit.Node(world, canvas, "blocker", Blocker, new Vector2(260f, 40f));
         blocker.AddComponent(new Image { Color = new Rgba(0, 0, 0, 70), CornerRadius = 20f, CatchesPointer = false });
         var mode = UiKit.Label(world, blocker, "BlockerText", "", Vector2.Zero, blocker.Size, 24f, Palette.InkSoft);

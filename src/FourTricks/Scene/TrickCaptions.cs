@@ -1,6 +1,7 @@
 using System.Globalization;
 using FourTricks.Engine;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -63,7 +64,7 @@ public sealed class TrickCaptions : Component
             text.Node.SetActive(group is { Cards.Count: > 0 });
             if (group is not null)
             {
-                text.Content = SeatWords.KindCaption(group.Kind, wins);
+                text.Say(SeatWords.KindCaption(group.Kind, wins));
                 text.Color = wins ? Palette.Gold : Palette.InkSoft;
             }
             SeatLabels[s].Color = wins ? Palette.Gold : Palette.Ink;
@@ -80,8 +81,6 @@ public sealed class TrickCaptions : Component
         }
         _captioned = trick;
         _handAtCaption = hand;
-        Result.Content = trick is null
-            ? ""
-            : $"{SeatWords.Takes(trick.Winner)} the trick\nfor {trick.Points.ToString(CultureInfo.InvariantCulture)} points";
+        Result.Say(trick is null ? Phrase.Fixed("") : SeatWords.Sentence("Trick.Takes", trick.Winner, ("points", trick.Points)));
     }
 }

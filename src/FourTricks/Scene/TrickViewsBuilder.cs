@@ -2,6 +2,7 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -35,9 +36,9 @@ internal static class TrickViewsBuilder
     public static Button BuildHandButtons(GameWorld world, SceneNode canvas, GameManager gm)
     {
         var sorter = canvas.AddComponent(new HandSorter { GameManager = gm });
-        var last = UiKit.Button(world, canvas, "LastTrickButton", "Last trick (hold L)", LastTrickButton, HudButtonSize, fontSize: 23f);
-        UiKit.Button(world, canvas, "SortNumberButton", "Sort by number (N)", SortNumberButton, HudButtonSize, sorter.SortByNumber, Key.N, fontSize: 23f);
-        UiKit.Button(world, canvas, "SortSuitButton", "Sort by suit (U)", SortSuitButton, HudButtonSize, sorter.SortBySuit, Key.U, fontSize: 23f);
+        var last = UiKit.Button(world, canvas, "LastTrickButton", Phrase.Key("Table.LastTrick"), LastTrickButton, HudButtonSize, fontSize: 23f);
+        UiKit.Button(world, canvas, "SortNumberButton", Phrase.Key("Table.SortNumber"), SortNumberButton, HudButtonSize, sorter.SortByNumber, Key.N, fontSize: 23f);
+        UiKit.Button(world, canvas, "SortSuitButton", Phrase.Key("Table.SortSuit"), SortSuitButton, HudButtonSize, sorter.SortBySuit, Key.U, fontSize: 23f);
         // Ctrl+Z has no button of its own: a key-only button, like the exit panel's Escape.
         UiKit.KeyOnly(world, canvas, "UndoHandKey", Key.Z, sorter.Undo, withControl: true);
         return last;
@@ -51,7 +52,7 @@ internal static class TrickViewsBuilder
         root.AddComponent(new Image { Color = Palette.Backdrop, CatchesPointer = false });
         var body = UiKit.Node(world, root, "LastTrickBody", Vector2.Zero, size);
         body.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 22f, Outline = Palette.FeltLine, Shadow = ShadowKind.Box, CatchesPointer = false });
-        var title = UiKit.Label(world, body, "LastTrickTitle", "Last trick", new Vector2(0f, (-size.Y / 2f) + 52f), new Vector2(size.X - 60f, 64f), 46f, Palette.Gold);
+        var title = UiKit.Label(world, body, "LastTrickTitle", Phrase.Key("LastTrick.Title"), new Vector2(0f, (-size.Y / 2f) + 52f), new Vector2(size.X - 60f, 64f), 46f, Palette.Gold);
         const float rowHeight = 132f;
         var top = (-size.Y / 2f) + 110f + (rowHeight / 2f);
         var cardSize = CardSize * 0.66f;

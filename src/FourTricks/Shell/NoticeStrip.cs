@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Shell;
 
@@ -14,16 +15,20 @@ public class NoticeStrip : Component, IChangesLater
     /// <inheritdoc/>
     public DueTime NextChange => DueTime.AtRealTime(World.Notices.NextChange(World.Time.RealTime));
 
+    private Notice? _shown;
+
     protected override void Start() => Show();
 
     protected override void Update() => Show();
 
     private void Show()
     {
-        var notice = World.Notices.Current(World.Time.RealTime);
-        if (notice is not null && Label.Content != notice)
+        var notice = World.Notices.CurrentNotice(World.Time.RealTime);
+        if (notice is not null && !ReferenceEquals(notice, _shown))
         {
-            Label.Content = notice;
+            // Worded once per notice, in the language of the moment; one the catalogue has no words for shows its English.
+            _shown = notice;
+            Label.Say(notice.Key is null ? Phrase.Fixed(notice.Text) : Phrase.Key(notice.Key, [.. notice.Values.Select(v => (v.Name, (object)v.Value))]));
         }
         if (Strip.ActiveSelf != notice is not null)
         {

@@ -71,7 +71,7 @@ public sealed class Catalogue
 
     /// <summary>A share from 0 to 1 as a whole percentage, the language's way ("25%", "%25").</summary>
     public string Percent(double share) =>
-        Get("Number.Percent").Replace("{value}", Math.Round(share * 100).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Get("Number.Percent").Replace("{value}", (share * 100).ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>Every key and text this language has of its own (not the ones it borrows from English).</summary>
     public IReadOnlyDictionary<string, string> OwnTexts()

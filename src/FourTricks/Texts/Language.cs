@@ -21,7 +21,7 @@ public sealed class Language
     /// <summary>The design's language, and the one every other falls back to.</summary>
     public static Language English { get; } = new("en", "English", 1, n => n == 1 ? "one" : "other");
 
-    /// <summary>Nouns after a number stay singular: "1 el", "5 el".</summary>
+    /// <summary>Nouns after a number stay singular: "1 dağıtım", "5 dağıtım".</summary>
     public static Language Turkish { get; } = new("tr", "Türkçe", 2, _ => "other");
 
     /// <summary>For tests: every English text 40 % longer, in accented letters, in brackets.</summary>

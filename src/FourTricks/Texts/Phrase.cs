@@ -39,4 +39,7 @@ public sealed class Phrase
 
     /// <summary>The phrase in the catalogue's language.</summary>
     public string In(Catalogue catalogue) => _say(catalogue);
+
+    /// <summary>The phrase in English, for the log and for a text that has not learnt to follow the language.</summary>
+    public override string ToString() => In(new Catalogue(Language.English));
 }

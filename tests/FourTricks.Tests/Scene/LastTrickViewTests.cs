@@ -42,7 +42,7 @@ public class LastTrickViewTests
         Assert.Equal($"{SeatWords.Name(trick.Winner)} took it: {trick.Points} points", Words(table, "LastTrickFooter"));
         foreach (var group in trick.Groups)
         {
-            var kind = SeatWords.KindName(group.Kind);
+            var kind = SeatWords.KindName(group.Kind).ToString();
             Assert.Equal(group.Seat == trick.Winner ? kind + "  ·  wins" : kind, Words(table, "LastTrickKind_" + group.Seat));
             for (var c = 0; c < group.Cards.Count; c++)
             {

@@ -25,14 +25,14 @@ public class TrickCaptionsTests
             {
                 FourTricks.Arranger.CardSelect.SortDescending(cards);
             }
-            var kind = SeatWords.KindName(GroupValue.KindOf(cards));
+            var kind = SeatWords.KindName(GroupValue.KindOf(cards)).ToString();
             var label = table.World.Find("Kind_" + seat)!.GetComponent<Text>()!;
             Assert.Equal(seat == winner ? kind + "  ·  wins" : kind, label.Content);
             Assert.Equal(seat == winner ? Palette.Gold : Palette.FeltLine, table.World.Find("TableTop_" + seat)!.GetComponent<Image>()!.Outline);
             Assert.Equal(seat == winner ? Palette.Gold : Palette.Ink, table.World.Find(seat + "Label")!.GetComponent<Text>()!.Color);
         }
         var result = table.World.Find("TrickResult")!.GetComponent<Text>()!;
-        Assert.Equal($"{SeatWords.Takes(winner)} the trick\nfor {points} points", result.Content);
+        Assert.Equal($"{(winner == SeatNames.Player ? "You take" : winner + " takes")} the trick\nfor {points} points", result.Content);
 
         // Collected: the kinds go with the cards, the caption stays until the next trick is laid.
         table.Collect();

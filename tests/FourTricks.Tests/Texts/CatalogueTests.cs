@@ -54,8 +54,8 @@ public partial class CatalogueTests
     [InlineData(0, "en", "0 deals")]
     [InlineData(1, "en", "1 deal")]
     [InlineData(2, "en", "2 deals")]
-    [InlineData(1, "tr", "1 el")]
-    [InlineData(5, "tr", "5 el")]
+    [InlineData(1, "tr", "1 dağıtım")]
+    [InlineData(5, "tr", "5 dağıtım")]
     public void A_counted_noun_takes_the_form_its_language_gives_the_number(long count, string code, string expected)
     {
         var catalogue = new Catalogue(Language.Find(code)!);
