@@ -71,6 +71,15 @@ internal static class Program
         log.Write($"Four Tricks {Version} on {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
         log.Write(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
         log.Write($"Config folder {paths.ConfigDirectory}, log {paths.LogFile}");
+        // One running game per profile: a second copy would write over this one's record.
+        using var profile = ProfileLock.Take(WorldSetup.KeptFolders(options, paths),
+            (folder, why) => log.Write($"Profile lock in {folder} not taken ({why}); another copy of the game there would not be noticed."));
+        if (profile.HeldElsewhere is { } held)
+        {
+            log.Write(held);
+            Console.Error.WriteLine(held);
+            return ProfileLock.AlreadyRunningExit;
+        }
         var config = new GameConfig(ConfigValues.Load(paths.ConfigFile, ConfigValues.ProcessEnvironment(), log.Write));
         try
         {
@@ -91,7 +100,8 @@ internal static class Program
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
         // Simulated games reach a record on disk only when a folder is named for it.
-        IRecordStore? records = null;
+        JsonFileRecordStore? records = null;
+        ProfileLock? profile = null;
         if (dataDir is not null)
         {
             try
@@ -103,10 +113,31 @@ internal static class Program
                 Console.Error.WriteLine($"Four Tricks cannot create {dataDir}: {e.Message}");
                 return 1;
             }
+            // The lock is this run's first write to the folder: a folder it may not write to
+            // ends the run here, before games are played that could not be kept.
+            string? unwritable = null;
+            profile = ProfileLock.Take([dataDir], (_, why) => unwritable = why);
+            if (unwritable is not null)
+            {
+                Console.Error.WriteLine($"Four Tricks cannot keep the record in {dataDir}: {unwritable}");
+                return 1;
+            }
+            if (profile.HeldElsewhere is { } held)
+            {
+                Console.Error.WriteLine(held);
+                return ProfileLock.AlreadyRunningExit;
+            }
             var log = new DebugLog(keepLines: false);
             log.AddSink(line => Console.Error.WriteLine(line));
             records = new JsonFileRecordStore(Path.Combine(dataDir, AppPaths.StatisticsFileName), log, TimeProvider.System);
+            if (records.KeptInMemory)
+            {
+                profile.Dispose();
+                Console.Error.WriteLine($"Four Tricks cannot keep the record in {dataDir}: {records.FilePath} cannot be read.");
+                return 1;
+            }
         }
+        using var recordLock = profile;
         var simulator = new FourTricks.Simulation.Simulator(seed, records);
         var results = new List<FourTricks.Simulation.GameResult>();
         for (var game = 1; game <= games; game++)
@@ -119,6 +150,13 @@ internal static class Program
         foreach (var line in FourTricks.Simulation.SimulationReport.Lines(results, simulator.Statistics))
         {
             Console.WriteLine(line);
+        }
+        // Games played but not kept must not pass for a record saved.
+        records?.FlushBeforeExit();
+        if (records is { KeptInMemory: true })
+        {
+            Console.Error.WriteLine($"Four Tricks could not save the record in {records.FilePath}; these games are not in it.");
+            return 1;
         }
         return 0;
     }

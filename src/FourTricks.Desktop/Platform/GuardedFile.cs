@@ -27,7 +27,7 @@ internal static partial class GuardedFile
     /// </summary>
     public static SafeFileHandle? OpenRead(string path, long maxBytes, out string? refusal)
     {
-        var handle = Open(path, write: false, out refusal);
+        var handle = Open(path, Use.Read, out refusal);
         if (handle is null)
         {
             return null;
@@ -79,7 +79,7 @@ internal static partial class GuardedFile
     /// </summary>
     public static FileStream? OpenAppend(string path, out string? refusal)
     {
-        var handle = Open(path, write: true, out refusal);
+        var handle = Open(path, Use.Append, out refusal);
         if (handle is null)
         {
             refusal ??= "it could not be created";
@@ -89,6 +89,21 @@ internal static partial class GuardedFile
         var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
         stream.Seek(0, SeekOrigin.End);
         return stream;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> to read and write, creating it private to the user: the
+    /// handle, or null with why in <paramref name="refusal"/> when something other than a
+    /// regular file is there.
+    /// </summary>
+    public static SafeFileHandle? OpenReadWrite(string path, out string? refusal)
+    {
+        var handle = Open(path, Use.ReadWrite, out refusal);
+        if (handle is null)
+        {
+            refusal ??= "it could not be created";
+        }
+        return handle;
     }
 
     /// <summary>
@@ -175,8 +190,9 @@ internal static partial class GuardedFile
     }
 
     // The handle of the regular file at `path`, or null (with the refusal, none when missing).
-    private static SafeFileHandle? Open(string path, bool write, out string? refusal)
+    private static SafeFileHandle? Open(string path, Use use, out string? refusal)
     {
+        var write = use != Use.Read;
         refusal = null;
         var full = Path.GetFullPath(path);
         if (OperatingSystem.IsLinux() && Kind(full, out var missing) is { } kind)
@@ -190,7 +206,7 @@ internal static partial class GuardedFile
                 refusal = Describe(kind);
                 return null;
             }
-            return OpenWithoutBlocking(full, write, out refusal);
+            return OpenWithoutBlocking(full, use, out refusal);
         }
         // Elsewhere the runtime's own look: folders and missing files are told apart.
         if (Directory.Exists(full))
@@ -202,15 +218,24 @@ internal static partial class GuardedFile
         {
             return null;
         }
-        return write
-            ? File.OpenHandle(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)
-            : File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return use switch
+        {
+            Use.Append => File.OpenHandle(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
+            Use.ReadWrite => File.OpenHandle(full, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite),
+            _ => File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite),
+        };
     }
 
-    private static SafeFileHandle? OpenWithoutBlocking(string full, bool write, out string? refusal)
+    private static SafeFileHandle? OpenWithoutBlocking(string full, Use use, out string? refusal)
     {
         refusal = null;
-        var flags = NoControllingTerminal | NonBlocking | CloseOnExec | (write ? WriteOnly | Append | Create : ReadOnly);
+        var write = use != Use.Read;
+        var flags = NoControllingTerminal | NonBlocking | CloseOnExec | use switch
+        {
+            Use.Append => WriteOnly | Append | Create,
+            Use.ReadWrite => ReadWrite | Create,
+            _ => ReadOnly,
+        };
         var fd = OpenFile(full, flags, PrivateFileMode);
         if (fd < 0)
         {
@@ -313,6 +338,13 @@ internal static partial class GuardedFile
         }
     }
 
+    private enum Use
+    {
+        Read,
+        Append,
+        ReadWrite,
+    }
+
     private enum FileKind
     {
         Regular,
@@ -323,6 +355,7 @@ internal static partial class GuardedFile
     // Linux's values, the same on x86-64 and arm64 for these flags.
     private const int ReadOnly = 0;
     private const int WriteOnly = 1;
+    private const int ReadWrite = 2;
     private const int Create = 0x40;
     private const int NoControllingTerminal = 0x100;
     private const int Append = 0x400;

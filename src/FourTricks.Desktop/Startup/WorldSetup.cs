@@ -18,8 +18,7 @@ internal static class WorldSetup
         var world = new GameWorld(new WorldOptions
         {
             Settings = settings,
-            // A screenshot run makes pictures: the player's record stays as it was.
-            Records = options.ScreenshotPath is null || options.DataDir is not null
+            Records = KeepsRecord(options)
                 ? new JsonFileRecordStore(paths.StatisticsFile, log, TimeProvider.System, notices)
                 : new MemoryRecordStore(),
             Notices = notices,
@@ -64,6 +63,16 @@ internal static class WorldSetup
         var sample = new SimulatedAdNetwork(new SimulatedAdSettings { AnnounceSeconds = 3f });
         return new SampleAdsSwitch(sample) { SampleAds = options.SampleAds || GameSettings.SampleAds(settings) };
     }
+
+    /// <summary>
+    /// Whether the world keeps the player's record on disk: a screenshot run makes pictures,
+    /// and the player's record stays as it was (unless a record folder is named for it).
+    /// </summary>
+    public static bool KeepsRecord(LaunchOptions options) => options.ScreenshotPath is null || options.DataDir is not null;
+
+    /// <summary>The folders the world writes the player's state to: the settings' and, when it keeps one, the record's.</summary>
+    public static IEnumerable<string> KeptFolders(LaunchOptions options, AppPaths paths) =>
+        KeepsRecord(options) ? [paths.ConfigDirectory, paths.DataDirectory] : [paths.ConfigDirectory];
 
     /// <summary>The player's folders for the About line, under ~ when they are in the home folder.</summary>
     public static IReadOnlyList<(string What, string Where)> AboutFiles(AppPaths paths, string? home = null)

@@ -74,10 +74,10 @@ public sealed class DesktopRun : IDisposable
         return again with { Error = $"(an earlier start died with exit {result.ExitCode} before its first frame: {result.Error})\n{again.Error}" };
     }
 
-    /// <summary>Starts the program in the scratch home without a display and leaves it running; output is redirected.</summary>
-    public Process Start(IEnumerable<string> arguments)
+    /// <summary>Starts the program in the scratch home (on <paramref name="display"/>, none by default) and leaves it running; output is redirected.</summary>
+    public Process Start(IEnumerable<string> arguments, string? display = null)
     {
-        var process = Process.Start(StartInfo(null, arguments.ToList(), null))!;
+        var process = Process.Start(StartInfo(display, arguments.ToList(), null))!;
         process.StandardInput.Close();
         return process;
     }
