@@ -2,25 +2,63 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Coach;
 
 /// <summary>
-/// Builds the coach on the table: the Choose play button, the chosen cards' marks, and the
-/// keyboard focus on the hand with its keys.
+/// Builds the coach on the table: the hint's panel and marks with Arrange, the Choose play
+/// button and the chosen cards' marks, and the keyboard focus on the hand with its keys.
 /// </summary>
 public static class CoachBuilder
 {
     /// <summary>Where the Choose play button stands: the third of the play buttons' column.</summary>
     public static readonly Vector2 ChooseButtonAt = TableLayout.ChooseButton;
 
-    /// <summary>Builds the coach's nodes under <paramref name="canvas"/>, over the hand.</summary>
-    public static void Build(GameWorld world, SceneNode canvas, GameManager gm)
+    // The coach's two buttons side by side, right of the player's table area over the hand.
+    public static readonly Vector2 HintButtonAt = new(1316f, 800f);
+    public static readonly Vector2 ArrangeButtonAt = new(1530f, 800f);
+    public static readonly Vector2 CoachButtonSize = new(206f, 42f);
+
+    // The hint's panel covers the player's table area (empty between tricks), a little larger.
+    public static readonly Vector2 HintBoxAt = new(960f, 702f);
+    public static readonly Vector2 HintBoxSize = new(470f, 280f);
+
+    /// <summary>Builds the coach's nodes under <paramref name="canvas"/>, over the hand; returns the hint.</summary>
+    public static HintAdvisor Build(GameWorld world, SceneNode canvas, GameManager gm)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gm);
+        var log = canvas.AddComponent(new DealLog { GameManager = gm });
+        var hint = BuildHint(world, canvas, gm, log);
         BuildChoice(world, canvas, gm);
         BuildFocus(world, canvas, gm);
+        return hint;
+    }
+
+    private static HintAdvisor BuildHint(GameWorld world, SceneNode canvas, GameManager gm, DealLog log)
+    {
+        var size = HintBoxSize;
+        var box = UiKit.Node(world, canvas, "HintBox", HintBoxAt, size);
+        box.AddComponent(new Image { Color = new Rgba(24, 40, 32, 236), CornerRadius = 24f, Outline = Palette.Gold, CatchesPointer = false });
+        var title = UiKit.Label(world, box, "HintTitle", "", new Vector2(0f, (-size.Y / 2f) + 26f), new Vector2(size.X - 28f, 34f), 25f, Palette.Gold);
+        var body = UiKit.Label(world, box, "HintBody", "", new Vector2(0f, 22f), new Vector2(size.X - 30f, size.Y - 70f), 21f, Palette.Ink, TextAlign.Left);
+        body.TopAligned = true;
+        box.SetActive(false);
+
+        var marks = new (Image, Text)[13];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var badge = UiKit.Node(world, canvas, $"HintMark{i}", Vector2.Zero, new Vector2(36f, 36f));
+            var image = badge.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 18f, Outline = Palette.Ink, CatchesPointer = false });
+            var number = UiKit.Label(world, badge, $"HintMarkNumber{i}", "", Vector2.Zero, new Vector2(36f, 36f), 24f, Palette.ButtonText);
+            badge.SetActive(false);
+            marks[i] = (image, number);
+        }
+        var hint = canvas.AddComponent(new HintAdvisor { GameManager = gm, Log = log, Box = box, Title = title, Body = body, Marks = marks });
+        UiKit.Button(world, canvas, "HintButton", Phrase.Key("Coach.HintButton"), HintButtonAt, CoachButtonSize, hint.Toggle, Key.I, fontSize: 23f);
+        UiKit.Button(world, canvas, "ArrangeButton", Phrase.Key("Coach.ArrangeButton"), ArrangeButtonAt, CoachButtonSize, hint.Arrange, Key.E, fontSize: 23f);
+        return hint;
     }
 
     private static void BuildChoice(GameWorld world, SceneNode canvas, GameManager gm)
@@ -35,7 +73,7 @@ public static class CoachBuilder
         var caption = UiKit.Label(world, canvas, "ChosenCaption", "", TableLayout.HandCentre, new Vector2(520f, 40f), 26f, Palette.Gold);
         caption.Node.SetActive(false);
         ChoiceMarks? choice = null;
-        var button = UiKit.Button(world, canvas, "ChoosePlayButton", "Choose play (V)", ChooseButtonAt, TableLayout.ActionButtonSize,
+        var button = UiKit.Button(world, canvas, "ChoosePlayButton", Phrase.Key("Coach.ChooseButton"), ChooseButtonAt, TableLayout.ActionButtonSize,
             () => choice!.Press(), Key.V, accent: true);
         gm.ChooseButton = button.Node;
         choice = canvas.AddComponent(new ChoiceMarks { GameManager = gm, ChooseButton = button, Marks = marks, Caption = caption });

@@ -91,6 +91,7 @@ public static class ShellSceneBuilder
                 ("Button_Exit", Phrase.Key("Bar.Exit"), ui.OpenExitPanel, Key.Escape),
             ],
         };
+
         var height = (BarHeight - BarGap) / 2f;
         for (var row = 0; row < rows.Length; row++)
         {
