@@ -44,7 +44,8 @@ public sealed class NoDisplayTests
     [InlineData("--write-icons", "--write-icons", "")]
     [InlineData("--press", "--press", "Enter,Nope")]
     [InlineData("--bogus", "--bogus")]
-    [InlineData("'maybe'", "--fullscreen", "maybe")]
+    [InlineData("--fullscreen", "--fullscreen", "maybe")]
+    [InlineData("--seed", "--seed", "5", "--seed", "7")]
     public void A_bad_value_gets_one_line_naming_the_option_and_a_usage_exit(string named, params string[] args)
     {
         using var run = new DesktopRun();
