@@ -21,6 +21,9 @@ public sealed class HandSorter : Component
     private readonly List<SceneNode> _settled = [];
     private readonly List<SceneNode> _now = [];
 
+    /// <summary>The buttons beside the hand (sorting, the last trick): unusable while the hand is empty.</summary>
+    public IReadOnlyList<Button> HandButtons { get; set; } = [];
+
     /// <summary>How many rearrangements Ctrl+Z can take back.</summary>
     public int UndoDepth => _undo.Count;
 
@@ -48,6 +51,14 @@ public sealed class HandSorter : Component
     {
         var gm = GameManager;
         var hand = gm.humanPlayer.playerHandCanvas;
+        var holding = hand.ChildCount > 0;
+        foreach (var button in HandButtons)
+        {
+            if (button.Interactable != holding)
+            {
+                button.Interactable = holding;
+            }
+        }
         if (gm.TrickUnderWay)
         {
             _undo.Clear();

@@ -41,7 +41,8 @@ public sealed class LastTrickView : Component
     protected override void Update()
     {
         var panel = Panel;
-        var held = (World.Events.IsKeyHeld(Key) || Button.Pressed) && World.ActiveModal() is null;
+        // Beside an empty hand (a deal's end) the button stands unusable, and L with it.
+        var held = (World.Events.IsKeyHeld(Key) || Button.Pressed) && Button.Interactable && World.ActiveModal() is null;
         var opening = held && !panel.ActiveSelf;
         if (panel.ActiveSelf != held)
         {
@@ -60,7 +61,7 @@ public sealed class LastTrickView : Component
         var earlierDeal = trick is not null && trick.Groups.Any(g => g.Cards.Count == 4)
             && GameManager.humanPlayer.playerHandCanvas.ChildCount == 13;
         Title.Say(Phrase.Key(earlierDeal ? "LastTrick.TitlePrevious" : "LastTrick.Title"));
-        Footer.Say(trick is null ? Phrase.Key("LastTrick.None") : SeatWords.Sentence("LastTrick.Took", trick.Winner, ("points", trick.Points)));
+        Footer.Say(trick is null ? Phrase.Key("LastTrick.None") : SeatWords.Sentence(trick.Tie ? "LastTrick.TookTie" : "LastTrick.Took", trick.Winner, ("points", trick.Points)));
         for (var s = 0; s < 4; s++)
         {
             var seat = SeatNames.Order[s];

@@ -22,24 +22,24 @@ internal static class ScoreboardBuilder
             () => board.SetActive(false), fontSize: 26f);
 
         const float headingsAt = 124f;
-        UiKit.Label(world, top, "HeadingDeal", Phrase.Key("Scoreboard.Deal"), new Vector2(DealColumn, headingsAt), new Vector2(120f, 44f), 30f, Palette.InkSoft);
-        var numberHeading = UiKit.Label(world, top, "HeadingNumber", Phrase.Key("Scoreboard.Number"), new Vector2(NumberColumn, headingsAt), new Vector2(140f, 44f), 30f, Palette.InkSoft);
+        UiKit.Label(world, top, "HeadingDeal", Phrase.Key("Scoreboard.Deal"), new Vector2(DealColumn, headingsAt), new Vector2(100f, 44f), 30f, Palette.InkSoft);
+        var numberHeading = UiKit.Label(world, top, "HeadingNumber", Phrase.Key("Scoreboard.Number"), new Vector2(NumberColumn, headingsAt), new Vector2(130f, 44f), 30f, Palette.InkSoft);
         string[] headings = ["You", "Right", "Up", "Left"];
         var deals = new Text[4];
         var totals = new Text[4];
         var totalsBlock = UiKit.Node(world, top, "ScoreboardTotals", Vector2.Zero, Vector2.Zero);
         var rule = UiKit.Node(world, totalsBlock, "TotalsRule", new Vector2(0f, 0f), new Vector2(ScoreboardWidth - 80f, 3f));
         rule.AddComponent(new Image { Color = Palette.FeltLine, CatchesPointer = false });
-        UiKit.Label(world, totalsBlock, "TotalsHeading", Phrase.Key("Scoreboard.Total"), new Vector2(DealColumn, 44f), new Vector2(120f, 50f), 30f, Palette.InkSoft);
+        UiKit.Label(world, totalsBlock, "TotalsHeading", Phrase.Key("Scoreboard.Total"), new Vector2(DealColumn, 44f), new Vector2(100f, 50f), 30f, Palette.InkSoft);
         for (var i = 0; i < 4; i++)
         {
             var x = ScoreColumns[i];
-            UiKit.Label(world, top, $"Heading{headings[i]}", SeatWords.Name(SeatNames.Order[i]), new Vector2(x, headingsAt), new Vector2(170f, 44f), 32f, Palette.InkSoft);
+            UiKit.Label(world, top, $"Heading{headings[i]}", SeatWords.Name(SeatNames.Order[i]), new Vector2(x, headingsAt), new Vector2(ScoreColumnWidth, 44f), 32f, Palette.InkSoft);
             // The game's own columns, one line per deal: the rows are read from them.
             var column = UiKit.Node(world, board, $"Deals{headings[i]}", Vector2.Zero, Vector2.Zero);
             deals[i] = column.AddComponent(new Text { Content = "" });
             column.SetActive(false);
-            totals[i] = UiKit.Label(world, totalsBlock, $"Total{headings[i]}", "0", new Vector2(x, 44f), new Vector2(170f, 60f), 44f, Palette.Gold);
+            totals[i] = UiKit.Label(world, totalsBlock, $"Total{headings[i]}", "0", new Vector2(x, 44f), new Vector2(ScoreColumnWidth, 60f), 42f, Palette.Gold);
         }
 
         const float firstRowAt = 150f;
@@ -48,7 +48,7 @@ internal static class ScoreboardBuilder
         for (var r = 0; r < ScoreboardRows.MaxRows; r++)
         {
             var y = firstRowAt + ((r + 0.5f) * ScoreboardRows.RowHeight);
-            cells.Add([.. xs.Select((x, c) => UiKit.Label(world, top, $"Row{r}_{c}", "", new Vector2(x, y), new Vector2(c == 1 ? 160f : 150f, ScoreboardRows.RowHeight),
+            cells.Add([.. xs.Select((x, c) => UiKit.Label(world, top, $"Row{r}_{c}", "", new Vector2(x, y), new Vector2(c == 1 ? 130f : c == 0 ? 100f : ScoreColumnWidth, ScoreboardRows.RowHeight),
                 c < 2 ? 26f : 32f, c < 2 ? Palette.InkSoft : Palette.Ink))]);
         }
         board.SetActive(false);

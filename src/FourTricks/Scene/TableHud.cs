@@ -6,8 +6,9 @@ using FourTricks.Texts;
 namespace FourTricks.Scene;
 
 /// <summary>
-/// The table's running captions: which trick this is, each seat's total, who leads, and the
-/// play mode the deal is locked to (on the marker shown once a trick has been started).
+/// The table's running captions: which trick this is, each seat's points (the running total,
+/// with this deal's share beside it), who leads, and the play mode the deal is locked to (on
+/// the marker shown once a trick has been started).
 /// Texts change only when their words do, so an idle table draws the same picture.
 /// </summary>
 public sealed class TableHud : Component
@@ -27,7 +28,7 @@ public sealed class TableHud : Component
     /// <summary>The mode caption on the marker shown while a trick is under way.</summary>
     public required Text ModeText { get; init; }
 
-    private (int Round, bool Over, string Leader, int P, int R, int U, int L, bool Manual)? _shown;
+    private (int Round, bool Over, string Leader, int P, int R, int U, int L, bool Manual, int Dp, int Dr, int Du, int Dl)? _shown;
 
     protected override void Update()
     {
@@ -37,7 +38,9 @@ public sealed class TableHud : Component
         var now = (gm.round, gm.button_NextRound.ActiveSelf, gm.firstPlayer,
             prefs.GetInt(ScoreKeys.PlayerScoreTotal), prefs.GetInt(ScoreKeys.RightScoreTotal),
             prefs.GetInt(ScoreKeys.UpScoreTotal), prefs.GetInt(ScoreKeys.LeftScoreTotal),
-            !gm.autoButton.ActiveSelf);
+            !gm.autoButton.ActiveSelf,
+            prefs.GetInt(ScoreKeys.PlayerScore), prefs.GetInt(ScoreKeys.RightScore),
+            prefs.GetInt(ScoreKeys.UpScore), prefs.GetInt(ScoreKeys.LeftScore));
         if (_shown == now)
         {
             return;
@@ -50,14 +53,22 @@ public sealed class TableHud : Component
         Set(TrickText, gm.button_NextRound.ActiveSelf ? Phrase.Key("Hud.DealOver") : Phrase.Key("Hud.Trick", ("trick", trick)));
         // The pressed mode's rival is the button hidden for the rest of the deal.
         Set(ModeText, Phrase.Key(!now.Item8 ? "Hud.Auto" : gm.manuelButton.ActiveSelf ? "Hud.Manual" : "Hud.Choose"));
-        Set(PlayerLabel, SeatCaption(SeatNames.Player, now.Item4));
-        Set(RightLabel, SeatCaption(SeatNames.Right, now.Item5));
-        Set(UpLabel, SeatCaption(SeatNames.Up, now.Item6));
-        Set(LeftLabel, SeatCaption(SeatNames.Left, now.Item7));
+        var over = now.Item2;
+        Set(PlayerLabel, SeatCaption(SeatNames.Player, now.Item4, now.Item9, over));
+        Set(RightLabel, SeatCaption(SeatNames.Right, now.Item5, now.Item10, over));
+        Set(UpLabel, SeatCaption(SeatNames.Up, now.Item6, now.Item11, over));
+        Set(LeftLabel, SeatCaption(SeatNames.Left, now.Item7, now.Item12, over));
     }
 
-    private Phrase SeatCaption(string seat, int total) =>
-        Phrase.Key(GameManager.firstPlayer == seat ? "Hud.SeatLeads" : "Hud.Seat", ("seat", SeatWords.Name(seat)), ("total", total));
+    /// <summary>
+    /// "Right  ·  155 (+35)": the seat's points with this deal's in them, and this deal's share.
+    /// While a deal runs the stored total does not hold it yet; once the deal is over it does.
+    /// </summary>
+    public static Phrase SeatWordsFor(string seat, int total, int deal, bool dealOver, bool leads) =>
+        Phrase.Key(leads ? "Hud.SeatLeads" : "Hud.Seat", ("seat", SeatWords.Name(seat)), ("total", dealOver ? total : total + deal), ("deal", deal));
+
+    private Phrase SeatCaption(string seat, int total, int deal, bool dealOver) =>
+        SeatWordsFor(seat, total, deal, dealOver, GameManager.firstPlayer == seat);
 
     private void Set(Text text, Phrase content)
     {

@@ -27,23 +27,28 @@ public static class TableLayout
     public static readonly Vector2 LeftHand = new(120f, 545f);
     public static readonly Vector2 RightHand = new(1800f, 545f);
 
-    // Where each seat's group lands, and the four places inside that area.
-    public static readonly Vector2 PlayerArea = new(960f, 720f);
-    public static readonly Vector2 UpArea = new(960f, 355f);
+    // Where each seat's group lands, and the four places inside that area. A laid card at 1.2
+    // turned to its end angle (the fourth, at 146 degrees, reaches 232 by 248) stays inside:
+    // the first card's left edge and the fourth's right edge touch the area's sides.
+    public static readonly Vector2 PlayerArea = new(960f, 722f);
+    public static readonly Vector2 UpArea = new(960f, 358f);
     public static readonly Vector2 LeftArea = new(510f, 540f);
     public static readonly Vector2 RightArea = new(1410f, 540f);
-    public static readonly Vector2 AreaSize = new(440f, 230f);
-    public static readonly float[] PlaceOffsets = [-150f, -50f, 50f, 150f];
+    public static readonly Vector2 AreaSize = new(440f, 252f);
+    public static readonly float[] PlaceOffsets = [-124f, -48f, 28f, 104f];
 
-    // Seat captions beside the table areas.
-    public static readonly Vector2 PlayerLabel = new(580f, 800f);
+    // Seat captions beside the table areas, clear of the end-of-deal scoreboard.
+    public static readonly Vector2 PlayerLabel = new(400f, 800f);
     public static readonly Vector2 UpLabel = new(960f, 212f);
-    public static readonly Vector2 LeftLabel = new(510f, 720f);
-    public static readonly Vector2 RightLabel = new(1410f, 720f);
+    public static readonly Vector2 LeftLabel = new(420f, 745f);
+    public static readonly Vector2 RightLabel = new(1500f, 745f);
+    public static readonly Vector2 SeatLabelSize = new(330f, 40f);
 
-    /// <summary>How far below its area's centre a laid group's kind is written (clear of the turned cards).</summary>
-    public const float KindBelowArea = 139f;
-    public static readonly Vector2 KindSize = new(400f, 34f);
+    /// <summary>How far below its area's centre a laid group's kind starts (just under the area's edge).</summary>
+    public const float KindBelowArea = 128f;
+
+    /// <summary>Room for a kind's one line, or a note's two.</summary>
+    public static readonly Vector2 KindSize = new(440f, 56f);
 
     // The top-left column under the deal's number: who took the trick, the last-trick and sorting buttons.
     public static readonly Vector2 TrickResult = new(390f, 240f);
@@ -54,12 +59,12 @@ public static class TableLayout
 
     // The piles the tricks are collected to, beside each seat's hand.
     public static readonly Vector2 PlayerPile = new(125f, 975f);
-    public static readonly Vector2 UpPile = new(1330f, 215f);
+    public static readonly Vector2 UpPile = new(1410f, 215f);
     public static readonly Vector2 LeftPile = new(125f, 190f);
     public static readonly Vector2 RightPile = new(1795f, 190f);
 
-    /// <summary>The count shown over each pile.</summary>
-    public static readonly Vector2 PileBadgeSize = new(64f, 40f);
+    /// <summary>The points (and cards) shown over each pile.</summary>
+    public static readonly Vector2 PileBadgeSize = new(124f, 64f);
 
     /// <summary>Scale the human's laid cards grow to (the computer seats use their own 1.2).</summary>
     public static readonly Vector3 PlayerLaidScale = new(1.2f, 1.2f, 1.2f);
@@ -68,7 +73,7 @@ public static class TableLayout
     public const float PlayerLaySpeed = 900f;
 
     // The winner arrow sits in the middle of the table.
-    public static readonly Vector2 ArrowCentre = new(960f, 553f);
+    public static readonly Vector2 ArrowCentre = new(960f, 562f);
     public static readonly Vector2 ArrowSize = new(84f, 48f);
 
     // The main action buttons, a column in the bottom-right corner: the three play buttons, then Collect.
@@ -86,11 +91,14 @@ public static class TableLayout
     public static readonly Vector2 DealCaption = new(350f, 192f);
     public static readonly Vector2 ReplayButton = new(595f, 192f);
 
-    // The scoreboard hangs from its top edge and grows with the deals.
+    // The scoreboard hangs from its top edge and grows with the deals: over the empty seat
+    // areas at the end of a deal, clear of the left column, of Up's seat above it and of the
+    // side seats' captions.
     public const float ScoreboardCentreX = 960f;
-    public const float ScoreboardTop = 150f;
-    public const float ScoreboardWidth = 1000f;
-    public const float DealColumn = -400f;
-    public const float NumberColumn = -265f;
-    public static readonly float[] ScoreColumns = [-110f, 50f, 210f, 370f];
+    public const float ScoreboardTop = 250f;
+    public const float ScoreboardWidth = 740f;
+    public const float DealColumn = -305f;
+    public const float NumberColumn = -190f;
+    public static readonly float[] ScoreColumns = [-45f, 70f, 185f, 300f];
+    public const float ScoreColumnWidth = 115f;
 }

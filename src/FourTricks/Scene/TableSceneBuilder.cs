@@ -167,8 +167,8 @@ public static class TableSceneBuilder
         {
             var at = gm.WinPosition(s).Position;
             var badge = UiKit.Node(world, canvas, $"PileCount_{SeatNames.Order[s]}", new Vector2(at.X, at.Y), PileBadgeSize);
-            badge.AddComponent(new Image { Color = new Rgba(0, 0, 0, 170), CornerRadius = PileBadgeSize.Y / 2f, Outline = Palette.FeltLine, CatchesPointer = false });
-            counts[s] = UiKit.Label(world, badge, $"PileCountText_{SeatNames.Order[s]}", "", Vector2.Zero, PileBadgeSize, 26f, Palette.Ink);
+            badge.AddComponent(new Image { Color = new Rgba(0, 0, 0, 170), CornerRadius = 18f, Outline = Palette.FeltLine, CatchesPointer = false });
+            counts[s] = UiKit.Label(world, badge, $"PileCountText_{SeatNames.Order[s]}", "", Vector2.Zero, PileBadgeSize, 22f, Palette.Ink);
             badge.SetActive(false);
         }
         canvas.AddComponent(new WonPiles { GameManager = gm, BackTexture = back, Counts = counts });
@@ -233,10 +233,10 @@ public static class TableSceneBuilder
         gm.blocker = blocker;
 
         var trick = UiKit.Label(world, canvas, "TrickText", "", new Vector2(390f, 152f), new Vector2(300f, 40f), 26f, Palette.InkSoft);
-        var playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, new Vector2(300f, 40f), 28f);
-        var upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, new Vector2(400f, 40f), 28f);
-        var leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", LeftLabel, new Vector2(300f, 40f), 28f);
-        var rightLabel = UiKit.Label(world, canvas, "RightLabel", "", RightLabel, new Vector2(300f, 40f), 28f);
+        var playerLabel = UiKit.Label(world, canvas, "PlayerLabel", "", PlayerLabel, SeatLabelSize, 26f);
+        var upLabel = UiKit.Label(world, canvas, "UpLabel", "", UpLabel, SeatLabelSize, 26f);
+        var leftLabel = UiKit.Label(world, canvas, "LeftLabel", "", LeftLabel, SeatLabelSize, 26f);
+        var rightLabel = UiKit.Label(world, canvas, "RightLabel", "", RightLabel, SeatLabelSize, 26f);
         canvas.AddComponent(new TableHud
         {
             GameManager = gm,

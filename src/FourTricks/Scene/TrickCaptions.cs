@@ -1,4 +1,3 @@
-using System.Globalization;
 using FourTricks.Engine;
 using FourTricks.Table;
 using FourTricks.Texts;
@@ -7,8 +6,8 @@ namespace FourTricks.Scene;
 
 /// <summary>
 /// Once a trick is decided: under each laid group the kind it counts as, the winner's group,
-/// area and caption marked, and a caption saying who took the trick for how many points. The caption
-/// stays until the next trick is laid or a new deal is dealt.
+/// area and caption marked, and a caption saying who took the trick for how many points (and,
+/// when a tie decided it, that the winner laid later). The caption goes with the trick's cards.
 /// </summary>
 public sealed class TrickCaptions : Component
 {
@@ -27,9 +26,12 @@ public sealed class TrickCaptions : Component
     /// <summary>Each seat's caption (name and total), in gold while its group wins.</summary>
     public required IReadOnlyList<Text> SeatLabels { get; init; }
 
+    /// <summary>The size of a kind's one line, and of a note's two.</summary>
+    public const float KindFontSize = 27f;
+    public const float NoteFontSize = 21f;
+
     private TrickRecord? _shown;
     private TrickRecord? _captioned;
-    private int _handAtCaption = -1;
 
     protected override void Update()
     {
@@ -41,16 +43,9 @@ public sealed class TrickCaptions : Component
             ShowKinds(current);
         }
 
-        var hand = gm.humanPlayer.playerHandCanvas.ChildCount;
-        if (current is not null)
-        {
-            Caption(current, hand);
-        }
-        else if (_captioned is not null && (gm.cardsOnTble.Count > 0 || hand != _handAtCaption))
-        {
-            // The next trick is being laid, or a new deal has been dealt.
-            Caption(null, hand);
-        }
+        // The caption belongs to the trick on the table: once its cards have reached the pile
+        // the next trick has begun, and the pile and Last trick tell of it.
+        Caption(current);
     }
 
     private void ShowKinds(TrickRecord? trick)
@@ -64,7 +59,9 @@ public sealed class TrickCaptions : Component
             text.Node.SetActive(group is { Cards.Count: > 0 });
             if (group is not null)
             {
-                text.Say(SeatWords.KindCaption(group.Kind, wins));
+                text.Say(SeatWords.GroupCaption(group, wins));
+                // A note takes two lines in the kind's place: smaller, so both fit under the area.
+                text.FontSize = SeatWords.GroupNote(group) is null ? KindFontSize : NoteFontSize;
                 text.Color = wins ? Palette.Gold : Palette.InkSoft;
             }
             SeatLabels[s].Color = wins ? Palette.Gold : Palette.Ink;
@@ -73,14 +70,13 @@ public sealed class TrickCaptions : Component
         }
     }
 
-    private void Caption(TrickRecord? trick, int hand)
+    private void Caption(TrickRecord? trick)
     {
         if (ReferenceEquals(trick, _captioned))
         {
             return;
         }
         _captioned = trick;
-        _handAtCaption = hand;
-        Result.Say(trick is null ? Phrase.Fixed("") : SeatWords.Sentence("Trick.Takes", trick.Winner, ("points", trick.Points)));
+        Result.Say(trick is null ? Phrase.Fixed("") : SeatWords.TrickCaption(trick));
     }
 }

@@ -22,8 +22,9 @@ internal static class TrickViewsBuilder
             var seat = SeatNames.Order[s];
             var area = world.Find("TableTop_" + seat)!;
             areas[s] = area.GetComponent<Image>()!;
-            var at = new Vector2(area.Position.X, area.Position.Y + KindBelowArea);
-            kinds[s] = UiKit.Label(world, canvas, "Kind_" + seat, "", at, KindSize, 27f, Palette.InkSoft);
+            var at = new Vector2(area.Position.X, area.Position.Y + KindBelowArea + (KindSize.Y / 2f));
+            kinds[s] = UiKit.Label(world, canvas, "Kind_" + seat, "", at, KindSize, TrickCaptions.KindFontSize, Palette.InkSoft);
+            kinds[s].TopAligned = true;
             kinds[s].Node.SetActive(false);
         }
         var result = UiKit.Label(world, canvas, "TrickResult", "", TrickResult, new Vector2(380f, 60f), 24f, Palette.Gold);
@@ -37,8 +38,9 @@ internal static class TrickViewsBuilder
     {
         var sorter = canvas.AddComponent(new HandSorter { GameManager = gm });
         var last = UiKit.Button(world, canvas, "LastTrickButton", Phrase.Key("Table.LastTrick"), LastTrickButton, HudButtonSize, fontSize: 23f);
-        UiKit.Button(world, canvas, "SortNumberButton", Phrase.Key("Table.SortNumber"), SortNumberButton, HudButtonSize, sorter.SortByNumber, Key.N, fontSize: 23f);
-        UiKit.Button(world, canvas, "SortSuitButton", Phrase.Key("Table.SortSuit"), SortSuitButton, HudButtonSize, sorter.SortBySuit, Key.U, fontSize: 23f);
+        var byNumber = UiKit.Button(world, canvas, "SortNumberButton", Phrase.Key("Table.SortNumber"), SortNumberButton, HudButtonSize, sorter.SortByNumber, Key.N, fontSize: 23f);
+        var bySuit = UiKit.Button(world, canvas, "SortSuitButton", Phrase.Key("Table.SortSuit"), SortSuitButton, HudButtonSize, sorter.SortBySuit, Key.U, fontSize: 23f);
+        sorter.HandButtons = [last, byNumber, bySuit];
         // Ctrl+Z has no button of its own: a key-only button, like the exit panel's Escape.
         UiKit.KeyOnly(world, canvas, "UndoHandKey", Key.Z, sorter.Undo, withControl: true);
         return last;

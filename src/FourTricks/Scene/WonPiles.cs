@@ -7,7 +7,8 @@ using FourTricks.Table;
 namespace FourTricks.Scene;
 
 /// <summary>
-/// Shows each seat's won cards as one tidy stack on its pile, face down, with a count. It only
+/// Shows each seat's won cards as one tidy stack on its pile, face down, with their points and
+/// count. It only
 /// shows: the collection flies the cards and closes the trick; once a trick has closed, its
 /// cards (also those the collection left short of the pile) are gathered here. A collected
 /// card turns face down as it reaches the pile.
@@ -76,7 +77,7 @@ public sealed class WonPiles : Component
         for (var s = 0; s < 4; s++)
         {
             Tidy(_piles[s], gm.WinPosition(s));
-            ShowCount(Counts[s], _piles[s].Count);
+            ShowCount(Counts[s], _piles[s]);
         }
     }
 
@@ -124,17 +125,41 @@ public sealed class WonPiles : Component
         }
     }
 
-    private static void ShowCount(Text count, int cards)
+    /// <summary>What a pile's badge says: the points of its cards, and how many there are.</summary>
+    public static string BadgeWords(IReadOnlyList<SceneNode> pile)
     {
-        var words = cards.ToString(CultureInfo.InvariantCulture);
+        ArgumentNullException.ThrowIfNull(pile);
+        var points = 0;
+        foreach (var view in pile)
+        {
+            points += (int)(view.GetComponent<Cards.CardDisplay>()?.card?.cardScore ?? 0);
+        }
+        var c = CultureInfo.InvariantCulture;
+        return $"{points.ToString(c)} points\n{pile.Count.ToString(c)} cards";
+    }
+
+    private static void ShowCount(Text count, List<SceneNode> pile)
+    {
+        var cards = pile.Count;
+        if (cards == 0)
+        {
+            SetBadge(count, false);
+            return;
+        }
+        var words = BadgeWords(pile);
         if (count.Content != words)
         {
             count.Content = words;
         }
+        SetBadge(count, true);
+    }
+
+    private static void SetBadge(Text count, bool shown)
+    {
         var badge = count.Node.Parent ?? count.Node;
-        if (badge.ActiveSelf != cards > 0)
+        if (badge.ActiveSelf != shown)
         {
-            badge.SetActive(cards > 0);
+            badge.SetActive(shown);
         }
     }
 

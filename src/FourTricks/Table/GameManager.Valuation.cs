@@ -52,7 +52,8 @@ public partial class GameManager
             var winner = compared.First(seat => values[seat] == highest);
             MarkWinner(winner);
             var seats = SeatNames.Order.Select(seat => new SeatGroup(seat, groups[seat], GroupValue.KindOf(groups[seat]))).ToList();
-            DecidedTrick = cardsOnTble.Count >= 12 ? new TrickRecord(seats, WinningSeat!, CalculateScoreboard(cardsOnTble)) : null;
+            var tied = SeatNames.Order.Where(seat => seat != winner && values[seat] == highest).ToList();
+            DecidedTrick = cardsOnTble.Count >= 12 ? new TrickRecord(seats, WinningSeat!, CalculateScoreboard(cardsOnTble), tied) : null;
         }
         chooseWinnerButton.Interactable = true;
     }

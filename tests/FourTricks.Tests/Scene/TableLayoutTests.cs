@@ -154,8 +154,64 @@ public class TableLayoutTests
             Assert.Equal(pile.Count > 0, count.Node.ActiveInHierarchy);
             if (pile.Count > 0)
             {
-                Assert.Equal(pile.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), count.Content);
+                Assert.Equal(WonPiles.BadgeWords(pile), count.Content);
             }
+        }
+
+        // Every laid group, three cards or four, turned as laid, fits its seat's area.
+        foreach (var view in gm.cardsOnTble)
+        {
+            var area = view.Parent!;
+            var (areaMin, areaMax) = Bounds(Corners(area));
+            var (min, max) = Bounds(Corners(view));
+            Assert.True(min.X >= areaMin.X - 0.5f && min.Y >= areaMin.Y - 0.5f && max.X <= areaMax.X + 0.5f && max.Y <= areaMax.Y + 0.5f,
+                $"{moment}: {Describe(view)} lies at {min}-{max}, outside {area.Name} {areaMin}-{areaMax}");
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void The_end_of_deal_scoreboard_leaves_the_left_column_and_the_seats_clear_however_many_deals(int seed)
+    {
+        var table = new TableFixture(seed);
+        var gm = table.Manager;
+        var board = gm.scoreboard;
+        string[] clear =
+        [
+            "Title", "blocker", "TrickText", "DealText", "Button_Replay", "TrickResult", "LastTrickButton", "SortNumberButton", "SortSuitButton",
+            "PlayerLabel", "UpLabel", "LeftLabel", "RightLabel", "UpHand", "winPosition_Up", "winPosition_Left", "winPosition_Right", "winPosition_Player",
+            "ShellBar", "NextDealButton", "AutoPlayButton", "ManualPlayButton",
+        ];
+        for (var deal = 1; deal <= 13; deal++)
+        {
+            for (var trick = 1; trick <= 4; trick++)
+            {
+                table.PlayTrick(Key.A);
+            }
+            table.Host.RunFrames(2);
+            Assert.True(board.ActiveInHierarchy);
+            if (table.World.Find("GameOverPanel") is { ActiveInHierarchy: true })
+            {
+                break;
+            }
+            var (boardMin, boardMax) = Bounds(Corners(board));
+            foreach (var name in clear)
+            {
+                // What is not shown this deal (the mode's rival button, say) covers nothing.
+                if (table.World.Find(name) is not { ActiveInHierarchy: true } node)
+                {
+                    continue;
+                }
+                var shape = node.GetComponent<Text>() is { } text ? WordsOf(text) : Corners(node);
+                Assert.False(Overlap(Corners(board), shape), $"deal {deal}: the scoreboard {boardMin}-{boardMax} covers {name} at {Bounds(shape)}");
+            }
+            // Up's hand of backs, had it any left, stays in sight too; the hand beside Sort and Last trick is empty, so they stand unusable.
+            Assert.All(table.World.Find("UpHand")!.Children, view => Assert.False(Overlap(Corners(board), Corners(view))));
+            Assert.All(new[] { "LastTrickButton", "SortNumberButton", "SortSuitButton" }, name => Assert.False(table.World.Find(name)!.GetComponent<Button>()!.IsUsable));
+            table.Host.PressKey(Key.Enter);
+            table.Host.RunFrames(2);
+            Assert.True(table.World.Find("SortNumberButton")!.GetComponent<Button>()!.IsUsable);
         }
     }
 
