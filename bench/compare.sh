@@ -153,20 +153,20 @@ stop() {
 
 game_args=(--no-sound --seed 1)
 # One start first: it paints the atlas and caches it, as a player's first start does.
-launch warm_up "$game" "${game_args[@]}" --config-dir "$work/cfg0"
+launch warm_up "$game" "${game_args[@]}" --config-dir "$work/cfg0" --data-dir "$work/data0"
 sleep 1
 stop "${pid_of[warm_up]}"
 for round in $(seq 1 "$rounds"); do
   echo "Round $round of $rounds..."
   # Idle runs first (they idle while the others are measured), in alternating order.
   if [ $((round % 2)) -eq 1 ]; then
-    launch game_start "$game" "${game_args[@]}" --config-dir "$work/cfg1"
+    launch game_start "$game" "${game_args[@]}" --config-dir "$work/cfg1" --data-dir "$work/data1"
     launch bare_idle "$bare" --idle
   else
     launch bare_idle "$bare" --idle
-    launch game_start "$game" "${game_args[@]}" --config-dir "$work/cfg1"
+    launch game_start "$game" "${game_args[@]}" --config-dir "$work/cfg1" --data-dir "$work/data1"
   fi
-  launch game_trick "$game" "${game_args[@]}" --config-dir "$work/cfg2" --press Enter,A
+  launch game_trick "$game" "${game_args[@]}" --config-dir "$work/cfg2" --data-dir "$work/data2" --press Enter,A
   trick_start=$(now_ms)
   per_frame "${pid_of[game_trick]}" game_trick game
   launch bare_draw "$bare"
