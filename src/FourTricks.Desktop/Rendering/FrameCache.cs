@@ -52,6 +52,16 @@ internal sealed partial class FrameCache : IDisposable
     public bool InBackBuffer => _backBufferKeeps == true;
 
     /// <summary>
+    /// True while the back buffer is on trial: the window shows the probe's marker pixel, and
+    /// only the frames after it (drawn even when nothing changed) read it and, once the trial
+    /// ends, cover it.
+    /// </summary>
+    public bool Probing => _painted && _backBufferKeeps is null;
+
+    /// <summary>True once the trial has decided where the picture is kept (and its marker is covered).</summary>
+    public bool TrialOver => _backBufferKeeps is not null;
+
+    /// <summary>
     /// Draws <paramref name="list"/> with <paramref name="renderer"/> into the window, between
     /// BeginDrawing and the swap, letterboxed by <paramref name="box"/>; <paramref name="repaintAll"/>
     /// repaints everything (the window was uncovered or changed).

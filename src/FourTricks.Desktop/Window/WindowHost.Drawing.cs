@@ -21,6 +21,11 @@ internal sealed partial class WindowHost
         Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
         _meter.Presented();
+        if (!_trialReported && _frameCache.TrialOver)
+        {
+            _trialReported = true;
+            _log.Write(_frameCache.InBackBuffer ? "Back buffer: it keeps the picture between frames." : "Back buffer: lost at the swap; the picture is kept in a texture.");
+        }
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;

@@ -53,7 +53,9 @@ internal sealed partial class WindowHost
             var focused = Raylib.IsWindowFocused();
             forceDraw |= window != lastWindow || (wasMinimized && !minimized) || (focused && !wasFocused) || Raylib.IsWindowResized();
             (lastWindow, wasMinimized, wasFocused) = (window, minimized, focused);
-            var changed = !_frame.SameAs(_drawn);
+            // A marker left by the back buffer's trial is read and covered by the frames after
+            // it, so they are drawn even when the picture stays the same.
+            var changed = !_frame.SameAs(_drawn) || _frameCache.Probing;
             stats.StepTicks += Stopwatch.GetTimestamp() - work;
             if (changed || forceDraw)
             {
