@@ -59,6 +59,7 @@ internal sealed partial class WindowHost : IDisposable
     private GameWorld? _world;
     private RaylibLog? _raylibLog;
     private bool _firstFrameLogged;
+    private bool _trialReported;
     private InputWaiter _waiter = InputWaiter.Sliced();
     private string? _glMemoKey;
     private string _glVersion = "";
@@ -76,6 +77,11 @@ internal sealed partial class WindowHost : IDisposable
     /// <summary>Opens the window, runs the game until it ends and closes everything; returns the exit code.</summary>
     public int Run()
     {
+        // Before any worker starts: the environment is changed only while nothing else reads it.
+        if (!_options.NoSound)
+        {
+            PulseRuntime.Prepare(_paths.CacheDirectory, _log.Write);
+        }
         // The font and the cached atlas are looked for while the window opens.
         _atlasStore = new AtlasStore(_paths.CacheDirectory, _log.Write);
         // Until the loop begins, a display that goes away ends the start in one line.

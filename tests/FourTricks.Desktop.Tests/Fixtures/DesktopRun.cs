@@ -119,7 +119,9 @@ public sealed class DesktopRun : IDisposable
             info.ArgumentList.Add(argument);
         }
         var environment = info.Environment;
-        foreach (var key in environment.Keys.Where(k => k.StartsWith("FOURTRICKS_", StringComparison.Ordinal) || k is "DISPLAY" or "WAYLAND_DISPLAY").ToList())
+        // Nor the session's display or sound server: a run with sound finds none, as under CI.
+        foreach (var key in environment.Keys.Where(k => k.StartsWith("FOURTRICKS_", StringComparison.Ordinal)
+            || k is "DISPLAY" or "WAYLAND_DISPLAY" or "XDG_RUNTIME_DIR" or "PULSE_SERVER" or "PULSE_RUNTIME_PATH").ToList())
         {
             environment.Remove(key);
         }
