@@ -26,7 +26,21 @@ internal sealed class SampleSet
         {
             Opponents[t] = new int[Padded];
         }
+        Hands = new int[count][][];
+        Fits = new bool[count];
     }
+
+    /// <summary>[seat]: whether the samples are held to the seat's laid groups (a Classic seat they can fit).</summary>
+    public bool[] Required { get; set; } = new bool[4];
+
+    /// <summary>[sample]: whether the sample fits every Classic seat's laid groups.</summary>
+    public bool[] Fits { get; }
+
+    /// <summary>[sample][seat]: the seat's 13 cards as its model arranged them (empty for the planning seat).</summary>
+    public int[][][] Hands { get; }
+
+    /// <summary>Samples for which no deal agreeing with the Classic seats' laid groups was found within the cap.</summary>
+    public int Unmatched { get; set; }
 
     public int Count { get; }
 
