@@ -21,11 +21,8 @@ internal static class SampleDealer
     // Swaps without a gain before the deal is dealt afresh.
     private const int Stall = 60;
 
-    // Deals of one seat alone, before sampling, to see whether its laid groups can fit at all.
-    private const int FitTries = 4000;
-
-    // Orders tried per hand when every hand of a seat is tried.
-    private const int OrdersPerHand = 6;
+    // Arranger calls, before sampling, to see whether one seat's laid groups can fit at all.
+    private const int FitBudget = 8000;
 
     public static SampleSet Deal(PlanSetup setup, int samples, int maxThreads = 0)
     {
@@ -56,12 +53,14 @@ internal static class SampleDealer
     private static bool[] Required(PlanSetup setup)
     {
         var required = new bool[4];
-        var dealer = new Dealer(setup, required);
         for (var seat = 0; seat < 4; seat++)
         {
             if (seat != setup.Me && setup.Levels[seat] == SeatLevel.Classic && setup.Laid[seat].Length > 0)
             {
-                required[seat] = dealer.CanFit(seat);
+                var alone = new bool[4];
+                alone[seat] = true;
+                var random = new PlanRandom(setup.Seed, -1 - seat);
+                required[seat] = new Dealer(setup, alone).Mend(ref random, FitBudget);
             }
         }
         return required;
@@ -99,79 +98,26 @@ internal static class SampleDealer
             }
         }
 
-        /// <summary>Whether some deal of the pool gives <paramref name="seat"/> a hand its laid groups fit.</summary>
-        public bool CanFit(int seat)
-        {
-            // Few enough hands to try them all (the last tricks); otherwise a run of random ones.
-            var need = _setup.Unseen[seat];
-            var random = new PlanRandom(_setup.Seed, -1 - seat);
-            if (Choose(_setup.Pool.Length, need) * OrdersPerHand <= FitTries)
-            {
-                Span<int> pick = stackalloc int[need];
-                return TryAll(seat, pick, 0, 0, ref random);
-            }
-            for (var k = 0; k < FitTries; k++)
-            {
-                Shuffle(ref random);
-                ShuffleOrder(seat, ref random);
-                if (Arrange(seat))
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        private bool TryAll(int seat, Span<int> pick, int depth, int from, ref PlanRandom random)
-        {
-            if (depth == pick.Length)
-            {
-                for (var k = 0; k < pick.Length; k++)
-                {
-                    _pool[_start[seat] + k] = _setup.Pool[pick[k]];
-                }
-                for (var k = 0; k < OrdersPerHand; k++)
-                {
-                    ShuffleOrder(seat, ref random);
-                    if (Arrange(seat))
-                    {
-                        return true;
-                    }
-                }
-                return false;
-            }
-            for (var i = from; i <= _setup.Pool.Length - (pick.Length - depth); i++)
-            {
-                pick[depth] = i;
-                if (TryAll(seat, pick, depth + 1, i + 1, ref random))
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-
-        private static long Choose(int n, int k)
-        {
-            long result = 1;
-            for (var i = 0; i < k; i++)
-            {
-                result = result * (n - i) / (i + 1);
-            }
-            return result;
-        }
-
         /// <summary>Deals sample <paramref name="s"/> into the set; false when it had to keep a deal that does not fit.</summary>
         public bool Sample(int s, SampleSet set)
         {
             var random = new PlanRandom(_setup.Seed, s);
+            var fits = Mend(ref random, _setup.Tricks == 1 ? LastTrickBudget : Budget);
+            set.Hands[s] = _arranged.Select((h, seat) => seat == _setup.Me ? [] : h.ToArray()).ToArray();
+            Fill(set, s);
+            set.Fits[s] = fits;
+            return fits;
+        }
+
+        /// <summary>Deals and mends until every held seat fits or the budget is spent; whether they fit.</summary>
+        public bool Mend(ref PlanRandom random, int budget)
+        {
             ShuffleAll(ref random);
             ArrangeAll();
             var score = Score();
             var needed = Needed();
             var calls = 3;
             var stalled = 0;
-            var budget = _setup.Tricks == 1 ? LastTrickBudget : Budget;
             while (score < needed && calls < budget)
             {
                 if (stalled >= Stall)
@@ -228,10 +174,7 @@ internal static class SampleDealer
                     stalled++;
                 }
             }
-            set.Hands[s] = _arranged.Select((h, seat) => seat == _setup.Me ? [] : h.ToArray()).ToArray();
-            Fill(set, s);
-            set.Fits[s] = score >= needed;
-            return set.Fits[s];
+            return score >= needed;
         }
 
         // How far the deal fits: per held seat, the laid groups the arranger's groups match in a row.

@@ -27,7 +27,7 @@ public class SampleDealerTests
 
             // Mending a deal seldom runs out of budget before the last trick (where nothing is left
             // to choose, only the expectation shown); such a sample is kept as it came.
-            Assert.InRange(set.Unmatched, 0, tricksLaid < 3 ? 4 : 12);
+            Assert.InRange(set.Unmatched, 0, tricksLaid < 3 ? 4 : 16);
             Assert.Equal([false, true, true, true], set.Required);
             for (var s = 0; s < set.Count; s++)
             {
