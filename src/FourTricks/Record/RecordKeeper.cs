@@ -142,6 +142,13 @@ public sealed class RecordKeeper : Component
         if (show)
         {
             FillStatistics();
+            // Over whatever holds the keys now (the start screen, the end of a game): the
+            // topmost panel takes them.
+            StatisticsPanel.SiblingIndex = int.MaxValue;
+            if (ResetQuestion.IsPresent())
+            {
+                ResetQuestion.SiblingIndex = int.MaxValue;
+            }
         }
         if (ResetQuestion.IsPresent())
         {

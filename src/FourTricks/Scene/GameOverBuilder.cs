@@ -6,13 +6,22 @@ using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
-/// <summary>The end-of-game result panel over the table.</summary>
+/// <summary>
+/// The end-of-game result: one panel on the felt, covering the finished table (its scoreboard
+/// and next-deal button too), with Play again, which deals the next game's first deal at once,
+/// and the statistics.
+/// </summary>
 internal static class GameOverBuilder
 {
-    public static GameOverView Build(GameWorld world, GameManager gm, Action playAgain)
+    public static GameOverView Build(GameWorld world, GameManager gm, Action playAgain, Action statistics)
     {
         var size = new Vector2(900f, 600f);
         var body = UiKit.ModalPanel(world, null, "GameOverPanel", "", size);
+        var root = body.Parent!;
+        root.GetComponent<Image>()!.Color = Palette.Felt;
+        var light = UiKit.Node(world, root, "GameOverFeltLight", Vector2.Zero, world.CanvasSize);
+        light.AddComponent(new Image { Sprite = new Sprite(Cards.SpriteKeys.Felt), CatchesPointer = false });
+        light.SiblingIndex = 0;
         var title = body.FindDescendant("GameOverPanelTitle")!.GetComponent<Text>()!;
         title.FontSize = 64f;
         var subtitle = UiKit.Label(world, body, "GameOverSubtitle", "", new Vector2(0f, -168f), new Vector2(size.X - 80f, 44f), 32f, Palette.InkSoft);
@@ -25,8 +34,16 @@ internal static class GameOverBuilder
             totals[s] = UiKit.Label(world, body, "GameOverTotal_" + SeatNames.Order[s], "", new Vector2(x, -26f), new Vector2(180f, 70f), 60f);
         }
         var record = UiKit.Label(world, body, "GameOverRecord", "", new Vector2(0f, 64f), new Vector2(size.X - 80f, 44f), 28f, Palette.InkSoft);
-        UiKit.Button(world, body, "Button_PlayAgain", Phrase.Key("GameOver.PlayAgain"), new Vector2(0f, 190f), new Vector2(400f, 96f),
-            playAgain, Key.Enter, accent: true, fontSize: 38f);
+        var book = Record.RecordBook.For(world);
+        // The next game passes the start screen: its first deal is dealt as the scene starts.
+        UiKit.Button(world, body, "Button_PlayAgain", Phrase.Key("GameOver.PlayAgain"), new Vector2(-140f, 190f), new Vector2(400f, 96f),
+            () =>
+            {
+                book.ResumeAfterReload();
+                playAgain();
+            }, Key.Enter, accent: true, fontSize: 38f);
+        UiKit.Button(world, body, "Button_GameOverStatistics", Phrase.Key("GameOver.Statistics"), new Vector2(220f, 190f), new Vector2(300f, 96f),
+            statistics, Key.T, fontSize: 32f);
         var panel = body.Parent!;
         panel.SetActive(false);
         var nextLabel = gm.button_NextRound.GetChild(0).GetComponent<Text>()!;

@@ -141,9 +141,12 @@ public static class ShellSceneBuilder
             new Vector2(420f, 96f), keeper.Continue, Key.C, fontSize: 40f).Node;
         // C stays Continue's key when Enter becomes it too.
         UiKit.KeyOnly(world, start, "StartContinueKey", Key.C, keeper.Continue);
-        UiKit.Button(world, start, "Button_Start_Rules", Phrase.Key("Start.Rules"), new Vector2(-160f, 160f), new Vector2(300f, 80f),
+        UiKit.Button(world, start, "Button_Start_Rules", Phrase.Key("Start.Rules"), new Vector2(-320f, 160f), new Vector2(300f, 80f),
             ui.OpenInfoPanel, Key.H, fontSize: 30f);
-        UiKit.Button(world, start, "Button_Start_Settings", Phrase.Key("Start.Settings"), new Vector2(160f, 160f), new Vector2(300f, 80f),
+        // The record can be looked at before a game, too.
+        UiKit.Button(world, start, "Button_Start_Statistics", Phrase.Key("Start.Statistics"), new Vector2(0f, 160f), new Vector2(300f, 80f),
+            keeper.ToggleStatistics, Key.T, fontSize: 30f);
+        UiKit.Button(world, start, "Button_Start_Settings", Phrase.Key("Start.Settings"), new Vector2(320f, 160f), new Vector2(300f, 80f),
             ui.OpenSettingsPanel, Key.P, fontSize: 30f);
         UiKit.Button(world, start, "Button_Start_Exit", Phrase.Key("Start.Exit"), new Vector2(0f, 260f), new Vector2(420f, 80f),
             ui.OpenExitPanel, Key.Escape, fontSize: 32f);

@@ -64,7 +64,7 @@ public static class TableSceneBuilder
         keeper.DealText = dealText;
         replay.AddListener(keeper.Replay);
         TrickViewsBuilder.BuildLastTrickPanel(world, gm, history, lastTrick);
-        var gameOver = GameOverBuilder.Build(world, gm, newDeal);
+        var gameOver = GameOverBuilder.Build(world, gm, newDeal, keeper.ToggleStatistics);
         gameOver.RecordLine = keeper.RecordLine;
     }
 

@@ -49,15 +49,44 @@ public class GameOverViewTests
         Assert.StartsWith("Your record: ", Words(table, "GameOverRecord"), StringComparison.Ordinal);
         Assert.Equal("Play again (Enter)", Words(table, "NextDealButtonLabel"));
 
-        // The result holds the input: only Play again answers.
+        // One panel holds the input, on the felt over the finished table: the statistics open
+        // over it (T) and close again; only Play again moves on.
         var loads = table.World.Scenes.LoadCount;
         table.Host.PressKey(Key.S);
         table.Host.RunFrames(1);
         Assert.True(table.Manager.scoreboard.ActiveSelf);
+        Assert.Equal(Palette.Felt, table.World.Find("GameOverPanel")!.GetComponent<Image>()!.Color);
+        table.Host.PressKey(Key.T);
+        table.Host.RunFrames(1);
+        Assert.Equal("StatisticsPanel", table.World.ActiveModal()!.Name);
+        table.Host.PressKey(Key.T);
+        table.Host.RunFrames(1);
+        Assert.Equal("GameOverPanel", table.World.ActiveModal()!.Name);
+
+        // Play again deals the next game's first deal at once: no start screen in between.
         table.Host.PressKey(Key.Enter);
         table.Host.RunFrames(2);
         Assert.Equal(loads + 1, table.World.Scenes.LoadCount);
         Assert.All(keys, key => Assert.Equal(0, table.Settings.GetInt(key)));
         Assert.Null(table.World.Find("GameOverPanel"));
+        Assert.Null(table.World.Find(GameManager.StartScreen));
+        Assert.Equal(13, table.Manager.humanPlayer.playerHandCanvas.ChildCount);
+        table.PlayTrick(Key.A);
+        Assert.Equal(2, table.Manager.round);
+    }
+
+    [Fact]
+    public void The_start_screen_opens_the_statistics_by_its_button_and_by_T()
+    {
+        var table = new TableFixture(dismissStartScreen: false);
+        table.Host.Click(table.World.Find("Button_Start_Statistics")!);
+        table.Host.RunFrames(1);
+        Assert.Equal("StatisticsPanel", table.World.ActiveModal()!.Name);
+        table.Host.PressKey(Key.Escape);
+        table.Host.RunFrames(1);
+        Assert.Equal(GameManager.StartScreen, table.World.ActiveModal()!.Name);
+        table.Host.PressKey(Key.T);
+        table.Host.RunFrames(1);
+        Assert.Equal("StatisticsPanel", table.World.ActiveModal()!.Name);
     }
 }
