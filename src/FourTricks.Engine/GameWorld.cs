@@ -90,6 +90,26 @@ public sealed class GameWorld
     /// <summary>Raised by <see cref="RefreshTexts"/>, after the texts have their new words.</summary>
     public event Action? TextsChanged;
 
+    /// <summary>
+    /// Words the engine's own views (the sample ads) in the player's language: given a key, its
+    /// English and named values, the game's catalogue answers; without one, the English is used.
+    /// </summary>
+    public Func<string, string, IReadOnlyList<(string Name, string Value)>, string>? Translator { get; set; }
+
+    /// <summary>The engine's words for <paramref name="key"/> in the player's language, <paramref name="english"/> without a translator.</summary>
+    public string Words(string key, string english, params (string Name, string Value)[] values)
+    {
+        if (Translator is { } translate)
+        {
+            return translate(key, english, values);
+        }
+        foreach (var (name, value) in values)
+        {
+            english = english.Replace("{" + name + "}", value, StringComparison.Ordinal);
+        }
+        return english;
+    }
+
     /// <summary>Whether the screen's font draws every letter of <paramref name="text"/>.</summary>
     public bool CanDraw(string text) => _canDraw?.Invoke(text) ?? true;
 

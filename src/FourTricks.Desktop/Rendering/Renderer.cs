@@ -196,6 +196,17 @@ internal sealed class Renderer
         var scale = command.FontSize / glyphs.BaseSize;
         var lines = Lines(command.Key);
         var lineHeight = command.FontSize;
+        if (command.ShrinkToFit)
+        {
+            var widest = 0f;
+            foreach (var line in lines)
+            {
+                widest = MathF.Max(widest, glyphs.Measure(line, scale));
+            }
+            var fit = Text.FitScale(widest, command.Size.X);
+            scale *= fit;
+            lineHeight *= fit;
+        }
         var half = command.Size / 2f;
         var y = command.TopAligned ? -half.Y : -(lines.Length * lineHeight) / 2f;
         var color = ToColor(command.Color);

@@ -28,7 +28,7 @@ internal static class AdViews
         label.Size = strip.Size;
         label.AddComponent(new Text
         {
-            Content = $"Ad  ·  Sample banner #{banner.Id.ToString(CultureInfo.InvariantCulture)}",
+            Content = world.Words("Ad.Banner", "Ad  ·  Sample banner #{id}", ("id", banner.Id.ToString(CultureInfo.InvariantCulture))),
             FontSize = 24f,
             Color = new Rgba(220, 220, 228),
         });
@@ -63,14 +63,14 @@ internal static class AdViews
         var panelButton = panel.AddComponent(new Button { HoverColor = new Rgba(245, 245, 255) });
         panelButton.AddListener(click);
 
-        AddText(world, panel, "AdTitle", "Advertisement", new Vector3(0f, -170f, 0f), 64f, Accent);
+        AddText(world, panel, "AdTitle", world.Words("Ad.Title", "Advertisement"), new Vector3(0f, -170f, 0f), 64f, Accent);
         var body = ad.Kind == AdKind.RewardedVideo
-            ? "A short sample video would play here."
-            : "A sample full-screen ad. The game waits for you.";
+            ? world.Words("Ad.Video", "A short sample video would play here.")
+            : world.Words("Ad.Interstitial", "A sample full-screen ad. The game waits for you.");
         AddText(world, panel, "AdBody", body, new Vector3(0f, -60f, 0f), 34f, Ink);
         if (ad.Kind == AdKind.Interstitial)
         {
-            AddText(world, panel, "AdNote", "Sample ads can be switched off in the settings.", new Vector3(0f, 70f, 0f), 28f, new Rgba(180, 190, 210));
+            AddText(world, panel, "AdNote", world.Words("Ad.Note", "Sample ads can be switched off in the settings."), new Vector3(0f, 70f, 0f), 28f, new Rgba(180, 190, 210));
         }
         var countdown = AddText(world, panel, "AdCountdown", "", new Vector3(0f, 20f, 0f), 30f, new Rgba(180, 190, 210));
 
@@ -80,7 +80,7 @@ internal static class AdViews
         closeNode.AddComponent(new Image { Color = new Rgba(255, 196, 64), CornerRadius = 14f });
         var closeButton = closeNode.AddComponent(new Button { Shortcut = Key.Escape });
         closeButton.AddListener(close);
-        AddText(world, closeNode, "AdCloseText", "Close (Esc)", Vector3.Zero, 34f, new Rgba(30, 30, 30));
+        AddText(world, closeNode, "AdCloseText", world.Words("Panel.Close", "Close (Esc)"), Vector3.Zero, 34f, new Rgba(30, 30, 30));
 
         var state = root.AddComponent(new AdCountdownState { ClosableAt = closableAt, Label = countdown, Close = closeButton });
         UpdateCountdown(state, world.Time.RealTime);
@@ -111,7 +111,7 @@ internal static class AdViews
         var left = state.ClosableAt - now;
         state.Close.Interactable = left <= 0;
         state.Label.Content = left > 0
-            ? $"You can close this in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s"
+            ? state.Label.World.Words("Ad.CloseIn", "You can close this in {seconds} s", ("seconds", Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)))
             : "";
     }
 

@@ -363,8 +363,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         }
         var left = Math.Ceiling(_announcedAt + _settings.AnnounceSeconds - now);
         var words = left > 0
-            ? $"Sample ad in {left.ToString(System.Globalization.CultureInfo.InvariantCulture)} s"
-            : "Sample ad next";
+            ? World.Words("Ad.In", "Sample ad in {seconds} s", ("seconds", left.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            : World.Words("Ad.Next", "Sample ad next");
         if (label.Content != words)
         {
             label.Content = words;

@@ -18,4 +18,5 @@ public readonly record struct DrawCommand(
     ShadowKind Shadow = ShadowKind.None,
     float FontSize = 0f,
     TextAlign Align = TextAlign.Center,
-    bool TopAligned = false);
+    bool TopAligned = false,
+    bool ShrinkToFit = false);

@@ -58,7 +58,7 @@ internal static class DrawListBuilder
                         color = color.WithAlpha((byte)(color.A / 2));
                     }
                     list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.VisibleContent,
-                        FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned));
+                        FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned, ShrinkToFit: text.ShrinkToFit));
                     break;
             }
         }

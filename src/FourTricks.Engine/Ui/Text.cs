@@ -72,6 +72,15 @@ public sealed class Text : Component
     /// <summary>Places the first line at the top of the rect instead of centring the block.</summary>
     public bool TopAligned { get; set; }
 
+    /// <summary>
+    /// Writes the text smaller when its widest line is wider than the rect, so words of a longer
+    /// language stay inside their button or panel; a text that fits is written at its size.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>How much smaller a text is written whose widest line is <paramref name="widest"/> wide in a rect <paramref name="width"/> wide (1: not at all).</summary>
+    public static float FitScale(float widest, float width) => width > 0f && widest > width ? width / widest : 1f;
+
     internal void Refresh()
     {
         if (_source is not null)

@@ -7,6 +7,9 @@ namespace FourTricks.Scene;
 /// <summary>Small builders for the table's labels, buttons and panels, so they all look alike.</summary>
 public static class UiKit
 {
+    /// <summary>How far a button's words keep from its sides.</summary>
+    public const float LabelInset = 10f;
+
     /// <summary>A node with a rect, under <paramref name="parent"/>, at a local position.</summary>
     public static SceneNode Node(GameWorld world, SceneNode? parent, string name, Vector2 position, Vector2 size)
     {
@@ -66,7 +69,8 @@ public static class UiKit
         {
             button.AddListener(onClick);
         }
-        var text = Node(world, node, name + "Label", Vector2.Zero, size);
+        // The label's rect keeps clear of the rounded edge: longer words are written smaller within it.
+        var text = Node(world, node, name + "Label", Vector2.Zero, new Vector2(MathF.Max(0f, size.X - (2f * LabelInset)), size.Y));
         text.AddComponent(new Text { Content = label, FontSize = fontSize, Color = Palette.ButtonText });
         return button;
     }

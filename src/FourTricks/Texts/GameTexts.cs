@@ -22,6 +22,7 @@ public sealed class GameTexts
         _world = world;
         _commandLine = Language.Find(world.Language);
         Catalogue = new Catalogue(Pick());
+        world.Translator = (key, english, values) => Catalogue.Format(key, [.. values.Select(v => (v.Name, (object)v.Value))]);
     }
 
     /// <summary>The catalogue in use.</summary>

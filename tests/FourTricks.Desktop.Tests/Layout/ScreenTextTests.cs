@@ -8,9 +8,12 @@ using FourTricks.Table;
 namespace FourTricks.Desktop.Tests.Layout;
 
 /// <summary>
-/// Every screen a player reaches, built headless and measured with the window's own font: each
-/// button's label fits inside its button, every text lies on the canvas (and inside its panel),
-/// and no two texts, nor a text and a button it does not belong to, overlap.
+/// Every screen a player reaches, in every language and the pseudo-language (every text 40 %
+/// longer), built headless and measured with the window's own font: each button's label fits
+/// inside its button, every text lies on the canvas (and inside its panel), and no two texts,
+/// nor a text and a button it does not belong to, overlap. The boxes are in canvas units, the
+/// same in a window of 1280x720 as of 1920x1080. English is written at its own size everywhere;
+/// in the pseudo-language every letter on screen comes from the catalogue.
 /// </summary>
 public class ScreenTextTests
 {
@@ -19,17 +22,33 @@ public class ScreenTextTests
 
     private static readonly Lazy<TextWidths> Widths = new(TextWidths.Load);
 
-    public static TheoryData<string> Screens =>
+    private static readonly string[] ScreenNames =
     [
         "start", "start with Continue", "table", "trick decided", "rules", "settings", "statistics", "reset question",
-        "exit question", "abandon question", "scoreboard after deals", "last trick", "game over", "notice",
+        "exit question", "abandon question", "scoreboard after deals", "last trick", "game over", "notice", "sample ad",
     ];
+
+    public static TheoryData<string, string> Screens
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var language in new[] { "en", "tr", "qps" })
+            {
+                foreach (var screen in ScreenNames)
+                {
+                    data.Add(screen, language);
+                }
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_text_fits_its_place(string screen)
+    public void Every_text_fits_its_place(string screen, string language)
     {
-        var host = Reach(screen);
+        var host = Reach(screen, language);
         var world = host.World;
         var widths = Widths.Value;
         // What is on top: a modal panel, else a panel laid over the table (the scoreboard, the last trick).
@@ -41,7 +60,7 @@ public class ScreenTextTests
 
         var texts = world.FindAll<Text>()
             .Where(t => t.Content.Length > 0 && t.Color.A > 0 && t.FontSize > 0f && Shown(t.Node))
-            .Select(t => (Text: t, Box: BoxOf(t, widths), Button: t.Node.GetComponentInParent<Button>()))
+            .Select(t => (Text: t, Box: BoxOf(t, widths, out var fit), Fit: fit, Button: t.Node.GetComponentInParent<Button>()))
             .ToList();
         var buttons = world.FindAll<Button>()
             .Where(b => b.Node.GetComponent<Image>() is not null && Shown(b.Node))
@@ -50,9 +69,17 @@ public class ScreenTextTests
         var canvas = world.CanvasSize;
         var faults = new List<string>();
 
-        foreach (var (text, box, button) in texts)
+        foreach (var (text, box, fit, button) in texts)
         {
             var name = $"{text.Node.Name} \"{text.Content.Split('\n')[0]}\"";
+            if (language == "en" && fit < 1f)
+            {
+                faults.Add($"{name} is written smaller to fit its rect ({fit:0.00}): English keeps its size");
+            }
+            if (language == "qps" && OutsideCatalogue(text.Content) is { } stray)
+            {
+                faults.Add($"{name} shows \"{stray}\", which is not from the catalogue");
+            }
             if (box.Min.X < Margin || box.Min.Y < Margin || box.Max.X > canvas.X - Margin || box.Max.Y > canvas.Y - Margin)
             {
                 faults.Add($"{name} runs off the canvas: {box.Min}-{box.Max}");
@@ -98,20 +125,35 @@ public class ScreenTextTests
                 }
             }
         }
-        Assert.True(faults.Count == 0, $"{screen}:\n" + string.Join('\n', faults));
+        Assert.True(faults.Count == 0, $"{screen} ({language}):\n" + string.Join('\n', faults));
     }
 
     // The notice strip is written over everything for a few seconds, on purpose.
     private static bool IsNotice(SceneNode node) => node.Name.StartsWith("Notice", StringComparison.Ordinal);
 
-    private static HeadlessHost Reach(string screen)
+    // The pseudo-language brackets every catalogue text: a letter outside all brackets was written by code.
+    private static string? OutsideCatalogue(string content)
+    {
+        var depth = 0;
+        for (var i = 0; i < content.Length; i++)
+        {
+            depth += content[i] switch { '[' => 1, ']' => -1, _ => 0 };
+            if (depth <= 0 && char.IsLetter(content[i]))
+            {
+                return content;
+            }
+        }
+        return null;
+    }
+
+    private static HeadlessHost Reach(string screen, string language)
     {
         var settings = new MemorySettingsStore();
         var records = new MemoryRecordStore();
         if (screen == "start with Continue")
         {
             // A game left after a finished deal: the start screen offers Continue.
-            var first = Start(settings, records);
+            var first = Start(settings, records, language);
             first.PressKey(Key.Enter);
             PlayDeal(first);
             first.World.Close();
@@ -120,7 +162,7 @@ public class ScreenTextTests
         {
             settings.SetInt(GameSettings.AnimationSpeedKey, (int)AnimationSpeed.Instant);
         }
-        var host = Start(settings, records);
+        var host = Start(settings, records, language, screen == "sample ad" ? 1 : 0);
         if (screen.StartsWith("start", StringComparison.Ordinal))
         {
             return host;
@@ -181,6 +223,12 @@ public class ScreenTextTests
                 host.PressKey(Key.L);
                 host.RunFrames(2);
                 break;
+            case "sample ad":
+                // A new game on a fresh table asks for an interstitial, loaded by now.
+                host.RunSeconds(3f);
+                Press(host, Key.G);
+                Assert.NotNull(host.World.Find("AdInterstitial"));
+                break;
             case "notice":
                 Press(host, Key.R);
                 break;
@@ -192,7 +240,7 @@ public class ScreenTextTests
         return host;
     }
 
-    private static HeadlessHost Start(MemorySettingsStore settings, MemoryRecordStore records)
+    private static HeadlessHost Start(MemorySettingsStore settings, MemoryRecordStore records, string language, double fillRate = 0)
     {
         ADSScript.m_instance = null;
         var host = new HeadlessHost(new WorldOptions
@@ -200,7 +248,8 @@ public class ScreenTextTests
             Seed = 5,
             Settings = settings,
             Records = records,
-            AdSettings = new SimulatedAdSettings { FillRate = 0 },
+            AdSettings = new SimulatedAdSettings { FillRate = fillRate },
+            Language = language,
         });
         GameScenes.Register(host.World);
         host.LoadScene(GameScenes.Table);
@@ -243,17 +292,20 @@ public class ScreenTextTests
 
     // The box the words take as the renderer lays them out: lines of the font's size, each as
     // wide as its letters, placed by the text's alignment inside its rect.
-    private static (Vector2 Min, Vector2 Max) BoxOf(Text text, TextWidths widths)
+    private static (Vector2 Min, Vector2 Max) BoxOf(Text text, TextWidths widths, out float fit)
     {
         var lines = text.Content.Split('\n');
         var half = text.Node.Size / 2f;
-        var height = lines.Length * text.FontSize;
+        // Written smaller when the widest line is wider than the rect, as the renderer does.
+        fit = text.ShrinkToFit ? Text.FitScale(lines.Max(l => widths.Measure(l, text.FontSize)), text.Node.Size.X) : 1f;
+        var fontSize = text.FontSize * fit;
+        var height = lines.Length * fontSize;
         var top = text.TopAligned ? -half.Y : -height / 2f;
         var min = new Vector2(float.MaxValue, top);
         var max = new Vector2(float.MinValue, top + height);
         foreach (var line in lines)
         {
-            var width = widths.Measure(line, text.FontSize);
+            var width = widths.Measure(line, fontSize);
             var x = text.Align switch
             {
                 TextAlign.Left => -half.X,
