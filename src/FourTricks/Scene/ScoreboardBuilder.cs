@@ -16,7 +16,8 @@ internal static class ScoreboardBuilder
         // Everything hangs from the top edge, so the panel can grow with the rows.
         var top = UiKit.Node(world, board, "ScoreboardTop", new Vector2(0f, -300f), Vector2.Zero);
         var half = ScoreboardWidth / 2f;
-        UiKit.Label(world, top, "ScoreboardTitle", Phrase.Key("Scoreboard.Title"), new Vector2(0f, 52f), new Vector2(600f, 64f), 48f, Palette.Gold);
+        // Clear of Hide on either side, so a longer title is written smaller rather than under it.
+        UiKit.Label(world, top, "ScoreboardTitle", Phrase.Key("Scoreboard.Title"), new Vector2(0f, 52f), new Vector2(2f * (half - 195f), 64f), 48f, Palette.Gold);
         // Hiding is all this button does; S, the bar's Scores key, hides and brings the board back.
         UiKit.Button(world, top, "ScoreboardHide", Phrase.Key("Scoreboard.Hide"), new Vector2(half - 105f, 52f), new Vector2(160f, 52f),
             () => board.SetActive(false), fontSize: 26f);
@@ -50,6 +51,11 @@ internal static class ScoreboardBuilder
             var y = firstRowAt + ((r + 0.5f) * ScoreboardRows.RowHeight);
             cells.Add([.. xs.Select((x, c) => UiKit.Label(world, top, $"Row{r}_{c}", "", new Vector2(x, y), new Vector2(c == 1 ? 130f : c == 0 ? 100f : ScoreColumnWidth, ScoreboardRows.RowHeight),
                 c < 2 ? 26f : 32f, c < 2 ? Palette.InkSoft : Palette.Ink))]);
+            // Numbers read the same in every language: they keep their size.
+            foreach (var cell in cells[^1])
+            {
+                cell.ShrinkToFit = false;
+            }
         }
         board.SetActive(false);
 
