@@ -55,9 +55,21 @@ public static class CoachBuilder
             badge.SetActive(false);
             marks[i] = (image, number);
         }
-        var hint = canvas.AddComponent(new HintAdvisor { GameManager = gm, Log = log, Box = box, Title = title, Body = body, Marks = marks });
-        UiKit.Button(world, canvas, "HintButton", Phrase.Key("Coach.HintButton"), HintButtonAt, CoachButtonSize, hint.Toggle, Key.I, fontSize: 23f);
-        UiKit.Button(world, canvas, "ArrangeButton", Phrase.Key("Coach.ArrangeButton"), ArrangeButtonAt, CoachButtonSize, hint.Arrange, Key.E, fontSize: 23f);
+        HintAdvisor? hint = null;
+        var hintButton = UiKit.Button(world, canvas, "HintButton", Phrase.Key("Coach.HintButton"), HintButtonAt, CoachButtonSize,
+            () => hint!.Toggle(), Key.I, fontSize: 23f);
+        var arrangeButton = UiKit.Button(world, canvas, "ArrangeButton", Phrase.Key("Coach.ArrangeButton"), ArrangeButtonAt, CoachButtonSize,
+            () => hint!.Arrange(), Key.E, fontSize: 23f);
+        hint = canvas.AddComponent(new HintAdvisor
+        {
+            GameManager = gm,
+            Log = log,
+            Box = box,
+            Title = title,
+            Body = body,
+            Marks = marks,
+            Buttons = [hintButton.Node, arrangeButton.Node],
+        });
         return hint;
     }
 
@@ -94,5 +106,80 @@ public static class CoachBuilder
         UiKit.KeyOnly(world, canvas, "MoveCardRightKey", Key.Right, () => focus.MoveCard(1), withControl: true);
         UiKit.KeyOnly(world, canvas, "ChooseFocusedKey", Key.Up, focus.ChooseFocused);
         UiKit.KeyOnly(world, canvas, "UnchooseFocusedKey", Key.Down, focus.UnchooseFocused);
+    }
+
+    /// <summary>
+    /// Builds the deal review: its panel over everything and its button on the scoreboard, beside
+    /// the board's title across from Hide. Runs once the scoreboard and the shell are built.
+    /// </summary>
+    public static DealReviewView BuildReview(GameWorld world, GameManager gm, HintAdvisor hint)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(hint);
+        var size = new Vector2(1600f, 880f);
+        var body = UiKit.ModalPanel(world, null, "ReviewPanel", Phrase.Key("Review.Heading"), size);
+        // Under the button bar, like the rules, so the bar's buttons do not show round its corners.
+        body.LocalPosition = new Vector3(0f, 100f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
+        var panel = body.Parent!;
+        var left = -size.X / 2f;
+        var title = UiKit.Label(world, body, "ReviewTitle", "", new Vector2(0f, (-size.Y / 2f) + 112f), new Vector2(size.X - 80f, 40f), 28f, Palette.InkSoft);
+        var headline = UiKit.Label(world, body, "ReviewHeadline", "", new Vector2(0f, (-size.Y / 2f) + 162f), new Vector2(size.X - 80f, 50f), 38f, Palette.Gold);
+
+        // The tricks as they went: four rows of four columns.
+        float[] columns = [left + 50f, left + 330f, left + 840f, left + 1400f];
+        float[] widths = [270f, 500f, 550f, 160f];
+        var rowsTop = (-size.Y / 2f) + 250f;
+        const float rowHeight = 44f;
+        var trickRows = new List<IReadOnlyList<Text>>();
+        for (var t = 0; t < 4; t++)
+        {
+            var cells = new Text[4];
+            for (var c = 0; c < 4; c++)
+            {
+                cells[c] = UiKit.Label(world, body, $"ReviewTrick{t}_{c}", "", new Vector2(columns[c] + (widths[c] / 2f), rowsTop + (t * rowHeight)),
+                    new Vector2(widths[c], rowHeight), 27f, c == 0 ? Palette.InkSoft : Palette.Ink, TextAlign.Left);
+            }
+            trickRows.Add(cells);
+        }
+
+        var bestTop = rowsTop + (4 * rowHeight) + 40f;
+        var best = UiKit.Label(world, body, "ReviewBestHeading", "", new Vector2(0f, bestTop), new Vector2(size.X - 100f, 44f), 30f, Palette.Gold, TextAlign.Left);
+        var bestRows = new Text[4];
+        for (var t = 0; t < 4; t++)
+        {
+            bestRows[t] = UiKit.Label(world, body, $"ReviewBest{t}", "", new Vector2(40f, bestTop + 46f + (t * 40f)), new Vector2(size.X - 180f, 40f), 26f, Palette.Ink, TextAlign.Left);
+        }
+        var hintTop = bestTop + 46f + (4 * 40f) + 30f;
+        var hintHeading = UiKit.Label(world, body, "ReviewHintHeading", "", new Vector2(0f, hintTop), new Vector2(size.X - 100f, 44f), 30f, Palette.Gold, TextAlign.Left);
+        var hintLine = UiKit.Label(world, body, "ReviewHintLine", "", new Vector2(40f, hintTop + 46f), new Vector2(size.X - 180f, 40f), 26f, Palette.Ink, TextAlign.Left);
+
+        DealReviewView? view = null;
+        UiKit.Button(world, body, "Button_ReviewClose", Phrase.Key("Panel.Close"), new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(300f, 76f),
+            () => view!.Toggle(), Key.Escape, accent: true);
+        // W closes the panel it opened.
+        UiKit.KeyOnly(world, body, "ReviewPanelKey", Key.W, () => view!.Toggle());
+        panel.SetActive(false);
+
+        var top = gm.scoreboard.FindDescendant("ScoreboardTop") ?? gm.scoreboard;
+        var button = UiKit.Button(world, top, "ScoreboardReview", Phrase.Key("Review.Button"),
+            new Vector2((-TableLayout.ScoreboardWidth / 2f) + 115f, 52f), new Vector2(190f, 52f), () => view!.Toggle(), Key.W, fontSize: 26f);
+        button.Node.SetActive(false);
+        view = world.CreateNode("DealReview").AddComponent(new DealReviewView
+        {
+            GameManager = gm,
+            Log = hint.Log,
+            Panel = panel,
+            Button = button,
+            Title = title,
+            Headline = headline,
+            TrickRows = trickRows,
+            BestHeading = best,
+            BestRows = bestRows,
+            HintHeading = hintHeading,
+            HintLine = hintLine,
+            OpponentLevel = hint.OpponentLevel,
+        });
+        return view;
     }
 }

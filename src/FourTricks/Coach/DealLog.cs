@@ -49,15 +49,20 @@ public sealed class DealLog : Component
     protected override void Update()
     {
         var gm = GameManager;
+        var dealt = gm.humanPlayer.playerHand;
         GameManager.HandCards(gm.humanPlayer.playerHandCanvas, _hand);
-        // A fresh hand of 13 with nothing on the table: a new deal, or this one dealt again.
-        if (_hand.Count == 13 && gm.cardsOnTble.Count == 0 && !gm.TrickUnderWay
-            && (_tricks.Count > 0 || _dealt.Count != 13 || !SameCards(_hand, _dealt)))
+        // The arranged hand holds the deal's 13 cards from the deal to the next one, whatever is
+        // laid; other cards are a new deal. The same cards back in the hand with tricks already
+        // logged: the deal was dealt again.
+        var newDeal = dealt.Count == 13 && !SameCards(dealt, _dealt);
+        var dealtAgain = _hand.Count == 13 && _tricks.Count > 0 && gm.cardsOnTble.Count == 0;
+        if (newDeal || dealtAgain)
         {
             _dealt.Clear();
-            _dealt.AddRange(_hand);
+            _dealt.AddRange(dealt);
             _tricks.Clear();
-            FirstLeader = gm.firstPlayer;
+            var leader = Record.RecordBook.For(World).DealLeader;
+            FirstLeader = SeatNames.Order.Contains(leader) ? leader : gm.firstPlayer;
             _seen = gm.DecidedTrick;
             DealsSeen++;
         }

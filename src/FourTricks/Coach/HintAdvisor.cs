@@ -34,6 +34,9 @@ public sealed class HintAdvisor : Component, IChangesLater
     /// <summary>One mark per hand card: a round badge with the trick number, and its label.</summary>
     public required IReadOnlyList<(Image Badge, Text Number)> Marks { get; init; }
 
+    /// <summary>The hint's and Arrange's buttons: hidden while Auto play holds the deal, which nothing can steer.</summary>
+    public IReadOnlyList<SceneNode> Buttons { get; init; } = [];
+
     /// <summary>The level the other seats are planned at (the table's level; Classic as designed).</summary>
     public Func<SeatLevel> OpponentLevel { get; init; } = () => SeatLevel.Classic;
 
@@ -184,6 +187,13 @@ public sealed class HintAdvisor : Component, IChangesLater
         {
             // Asked while a stale plan was still being worked out: this moment's starts now.
             Start(now.Value);
+        }
+        // Auto play holds the deal once it has hidden Manual play; after the last trick nothing is left to steer.
+        var gm = GameManager;
+        var steerable = !(gm.autoButton.ActiveSelf && !gm.manuelButton.ActiveSelf) && !gm.button_NextRound.ActiveSelf;
+        foreach (var button in Buttons)
+        {
+            SetActive(button, steerable);
         }
         Show(now);
     }

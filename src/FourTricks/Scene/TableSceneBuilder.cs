@@ -48,7 +48,7 @@ public static class TableSceneBuilder
         arrow.SetActive(false);
 
         var newDeal = BuildActionButtons(world, canvas, gm, player, [right, up, left]);
-        CoachBuilder.Build(world, canvas, gm);
+        var hint = CoachBuilder.Build(world, canvas, gm);
         var dealText = BuildHud(world, canvas, gm);
         var history = TrickViewsBuilder.BuildCaptions(world, canvas, gm);
         var lastTrick = TrickViewsBuilder.BuildHandButtons(world, canvas, gm);
@@ -60,6 +60,7 @@ public static class TableSceneBuilder
         var book = RecordBook.For(world);
         scoreRows.DealNumber = deal => deal <= book.Rows.Count ? book.Rows[deal - 1].Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         var keeper = ShellSceneBuilder.Build(world, gm, gm.scoreboard);
+        CoachBuilder.BuildReview(world, gm, hint);
         keeper.NewDeal = newDeal;
         keeper.DealText = dealText;
         replay.AddListener(keeper.Replay);

@@ -116,16 +116,24 @@ public class HintTests
     }
 
     [Fact]
-    public void A_hint_asked_while_a_trick_is_under_way_says_when_hints_are_given()
+    public void A_hint_asked_while_a_trick_is_under_way_says_when_hints_are_given_and_auto_play_has_none()
     {
         var table = new TableFixture(seed: 64);
-        table.Host.PressKey(Key.A);
+        table.Host.PressKey(Key.M);
         table.Host.RunFrames(2);
         table.Host.PressKey(Key.I);
         table.Host.RunFrames(2);
         Assert.Null(Advisor(table).Work);
         Assert.False(Advisor(table).Box.ActiveSelf);
         Assert.Equal(1, table.World.Notices.Count);
+
+        // Auto play lays its own groups: nothing is left to hint at or arrange.
+        var auto = new TableFixture(seed: 64);
+        auto.PlayTrick(Key.A);
+        Assert.All(Advisor(auto).Buttons, b => Assert.False(b.ActiveSelf));
+        auto.Host.PressKey(Key.I);
+        auto.Host.RunFrames(2);
+        Assert.Null(Advisor(auto).Work);
     }
 
     private sealed class SetComparer : IEqualityComparer<HashSet<Card>>
