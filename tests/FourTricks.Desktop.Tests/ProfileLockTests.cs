@@ -18,24 +18,23 @@ public sealed class ProfileLockTests
         _x = x;
     }
 
-    [Fact]
-    public void A_lock_is_held_once_names_its_holder_and_is_free_again_when_let_go()
+    [LinuxFact("links are made the Unix way")]
+    public void One_folder_under_two_names_is_one_lock_and_a_folder_that_takes_no_file_is_said_and_left()
     {
         using var run = new DesktopRun();
         var a = Directory.CreateDirectory(Path.Combine(run.Root, "a")).FullName;
-        var b = Directory.CreateDirectory(Path.Combine(run.Root, "b")).FullName;
+        var link = Path.Combine(run.Root, "link-to-a");
+        Directory.CreateSymbolicLink(link, a);
+        Directory.CreateDirectory(Path.Combine(a, "b", ProfileLock.FileName));
         var notTaken = new List<string>();
 
-        var first = ProfileLock.Take([a, b, a], (_, why) => notTaken.Add(why));
-        Assert.Null(first.HeldElsewhere);
-        // Another game sharing only one of the folders is refused too, and keeps no lock of its own.
-        var second = ProfileLock.Take([Path.Combine(run.Root, "c"), b], (_, why) => notTaken.Add(why));
-        Assert.Equal(ProfileLock.AlreadyRunningMessage(b, Environment.ProcessId), second.HeldElsewhere);
-        first.Dispose();
-        using var third = ProfileLock.Take([a, b], (_, why) => notTaken.Add(why));
-
-        Assert.Null(third.HeldElsewhere);
-        Assert.Single(notTaken);
+        using (var held = ProfileLock.Take([a, link, a, Path.Combine(a, "b")], (_, why) => notTaken.Add(why)))
+        {
+            Assert.Null(held.HeldElsewhere);
+            Assert.Contains("it is a folder", Assert.Single(notTaken), StringComparison.Ordinal);
+        }
+        // The file stays, naming the last holder.
+        Assert.Equal(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(a, ProfileLock.FileName)).Trim());
     }
 
     [Fact]

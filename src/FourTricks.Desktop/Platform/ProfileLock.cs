@@ -63,6 +63,11 @@ internal sealed partial class ProfileLock : IDisposable
             {
                 var holder = ReadHolder(handle);
                 handle.Dispose();
+                if (holder == Environment.ProcessId)
+                {
+                    // The same folder under a second name (a link): locked already, by us.
+                    continue;
+                }
                 foreach (var mine in held)
                 {
                     mine.Dispose();
