@@ -18,7 +18,7 @@ public sealed class DealPlanner
     public Plan PlanFor(PlanRequest request)
     {
         var setup = new PlanSetup(request);
-        var samples = SampleDealer.Deal(setup, request.Samples > 0 ? request.Samples : DefaultSamples);
+        var samples = SampleDealer.Deal(setup, request.Samples > 0 ? request.Samples : DefaultSamples, MaxThreads);
         var subsets = new HandSubsets(setup.Hand, setup.Sorted);
         var layable = setup.Sorted && !request.AnyGroup ? new LayableGroups(setup.HandCodes) : null;
         var masks = SplitSearch.Best(setup, samples, subsets, layable, MaxThreads);
@@ -30,7 +30,7 @@ public sealed class DealPlanner
     {
         ArgumentNullException.ThrowIfNull(groups);
         var setup = new PlanSetup(request);
-        var samples = SampleDealer.Deal(setup, request.Samples > 0 ? request.Samples : DefaultSamples);
+        var samples = SampleDealer.Deal(setup, request.Samples > 0 ? request.Samples : DefaultSamples, MaxThreads);
         var subsets = new HandSubsets(setup.Hand, setup.Sorted);
         var masks = groups.Select(subsets.MaskOf).ToArray();
         return PlanEvaluator.Evaluate(setup, samples, subsets, masks).TrickPoints.Sum();

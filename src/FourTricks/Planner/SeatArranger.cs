@@ -47,8 +47,11 @@ public static class SeatArranger
         Hand = request.Hand,
         Laid = request.Laid,
         Leader = request.Leader,
+        // Strong takes the others as Classic; Expert models them at their levels, planning for a
+        // Strong or Expert seat as that seat would at the deal's start.
         Opponents = SeatLevel.Classic,
-        OpponentLevels = request.OpponentLevels,
+        OpponentLevels = level == SeatLevel.Expert ? request.OpponentLevels : null,
+        PlanOpponents = level == SeatLevel.Expert,
         // The human's seat played by a level (in the simulation) is still valued sorted.
         Sorted = request.Seat == Table.SeatNames.Player,
         AnyGroup = true,

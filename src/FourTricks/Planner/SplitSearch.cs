@@ -218,28 +218,57 @@ internal static class SplitSearch
             var acc = _acc[r];
             var slot3 = r * 4;
             var slot4 = (r + 1) * 4;
-            long carried = 0;
-            for (var s = 0; s < _padded; s++)
-            {
-                var slot = slot3 + lead[s];
-                _threshold3[s] = _set.Threshold[slot][s];
-                _threshold4Lost[s] = _set.Threshold[slot4 + _set.Next[slot][s]][s];
-                carried += acc[s];
-            }
-            var threshold3 = MemoryMarshal.Cast<int, Vector256<int>>(_threshold3.AsSpan());
-            var threshold4Won = MemoryMarshal.Cast<int, Vector256<int>>(_set.Threshold[slot4 + _setup.Me].AsSpan());
-            var threshold4Lost = MemoryMarshal.Cast<int, Vector256<int>>(_threshold4Lost.AsSpan());
-            var opponents3 = MemoryMarshal.Cast<int, Vector256<int>>(_set.Opponents[r].AsSpan());
-            var opponents4 = MemoryMarshal.Cast<int, Vector256<int>>(_set.Opponents[r + 1].AsSpan());
             var values = _subsets.Value;
             var points = _subsets.Points;
-
             Span<int> bits = stackalloc int[8];
             var n = 0;
             for (var rest = left; rest != 0; rest &= rest - 1)
             {
                 bits[n++] = 1 << BitOperations.TrailingZeroCount(rest);
             }
+
+            // The most any split of these cards could bring: the best group and the most points
+            // each of the two tricks could hold. A prefix that cannot beat the best is passed by.
+            int maxValue3 = 0, maxPoints3 = 0, maxValue4 = 0, maxPoints4 = 0;
+            for (var i = 0; i < n; i++)
+            {
+                for (var j = i + 1; j < n; j++)
+                {
+                    for (var k = j + 1; k < n; k++)
+                    {
+                        var third = bits[i] | bits[j] | bits[k];
+                        maxValue3 = Math.Max(maxValue3, values[third]);
+                        maxPoints3 = Math.Max(maxPoints3, points[third]);
+                        maxValue4 = Math.Max(maxValue4, values[left ^ third]);
+                        maxPoints4 = Math.Max(maxPoints4, points[left ^ third]);
+                    }
+                }
+            }
+            long carried = 0;
+            long reachable = 0;
+            var wonRow4 = _set.Threshold[slot4 + _setup.Me];
+            var opponents3Row = _set.Opponents[r];
+            var opponents4Row = _set.Opponents[r + 1];
+            for (var s = 0; s < _padded; s++)
+            {
+                var slot = slot3 + lead[s];
+                var needed3 = _set.Threshold[slot][s];
+                var lost4 = _set.Threshold[slot4 + _set.Next[slot][s]][s];
+                _threshold3[s] = needed3;
+                _threshold4Lost[s] = lost4;
+                carried += acc[s];
+                reachable += (maxValue3 >= needed3 ? maxPoints3 + opponents3Row[s] : 0)
+                    + (maxValue4 >= Math.Min(wonRow4[s], lost4) ? maxPoints4 + opponents4Row[s] : 0);
+            }
+            if (carried + reachable <= BestScore || carried + reachable < _bound.Value)
+            {
+                return;
+            }
+            var threshold3 = MemoryMarshal.Cast<int, Vector256<int>>(_threshold3.AsSpan());
+            var threshold4Won = MemoryMarshal.Cast<int, Vector256<int>>(_set.Threshold[slot4 + _setup.Me].AsSpan());
+            var threshold4Lost = MemoryMarshal.Cast<int, Vector256<int>>(_threshold4Lost.AsSpan());
+            var opponents3 = MemoryMarshal.Cast<int, Vector256<int>>(_set.Opponents[r].AsSpan());
+            var opponents4 = MemoryMarshal.Cast<int, Vector256<int>>(_set.Opponents[r + 1].AsSpan());
             for (var i = 0; i < n; i++)
             {
                 for (var j = i + 1; j < n; j++)

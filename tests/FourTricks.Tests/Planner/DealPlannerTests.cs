@@ -80,6 +80,70 @@ public class DealPlannerTests
         }
     }
 
+    [Theory]
+    [InlineData(SeatNames.Player, true)]
+    [InlineData(SeatNames.Left, false)]
+    public void With_thirteen_cards_the_plan_is_the_best_of_all_1201200_splits_on_its_samples(string seat, bool sorted)
+    {
+        var hand = PlannerDeals.Deal(91)[SeatNames.IndexOf(seat)];
+        var request = new PlanRequest
+        {
+            Seat = seat,
+            Hand = hand,
+            Laid = Nothing,
+            Leader = SeatNames.Up,
+            Sorted = sorted,
+            AnyGroup = true,
+            Samples = 8,
+            Seed = 3,
+        };
+        var setup = new PlanSetup(request);
+        var samples = SampleDealer.Deal(setup, 8);
+        var subsets = new HandSubsets(setup.Hand, sorted);
+
+        // Every ordered split, played sample by sample with no shortcut.
+        const int all = (1 << 13) - 1;
+        var best = 0;
+        var splits = 0;
+        foreach (var g1 in SplitSearchThrees(all))
+        {
+            foreach (var g2 in SplitSearchThrees(all ^ g1))
+            {
+                foreach (var g3 in SplitSearchThrees(all ^ g1 ^ g2))
+                {
+                    splits++;
+                    int[] masks = [g1, g2, g3, all ^ g1 ^ g2 ^ g3];
+                    var total = 0;
+                    for (var s = 0; s < samples.Count; s++)
+                    {
+                        var leader = setup.Leader;
+                        for (var t = 0; t < 4; t++)
+                        {
+                            var slot = (t * 4) + leader;
+                            if (subsets.Value[masks[t]] >= samples.Threshold[slot][s])
+                            {
+                                total += subsets.Points[masks[t]] + samples.Opponents[t][s];
+                                leader = setup.Me;
+                            }
+                            else
+                            {
+                                leader = samples.Next[slot][s];
+                            }
+                        }
+                    }
+                    best = Math.Max(best, total);
+                }
+            }
+        }
+
+        var plan = new DealPlanner().PlanFor(request);
+
+        Assert.Equal(1_201_200, splits);
+        Assert.Equal(best / 8.0, plan.ExpectedPoints, 9);
+    }
+
+    private static int[] SplitSearchThrees(int mask) => SplitSearch.Threes(mask);
+
     [Fact]
     public void The_same_seed_gives_the_same_plan_on_one_core_or_all()
     {
