@@ -54,8 +54,8 @@ internal sealed partial class WindowHost
             forceDraw |= window != lastWindow || (wasMinimized && !minimized) || (focused && !wasFocused) || Raylib.IsWindowResized();
             (lastWindow, wasMinimized, wasFocused) = (window, minimized, focused);
             // A marker left by the back buffer's trial is read and covered by the frames after
-            // it, so they are drawn even when the picture stays the same.
-            var changed = !_frame.SameAs(_drawn) || _frameCache.Probing;
+            // it, so they are drawn even when the picture stays the same (once it is seen again).
+            var changed = !_frame.SameAs(_drawn) || (_frameCache.Probing && !minimized);
             stats.StepTicks += Stopwatch.GetTimestamp() - work;
             if (changed || forceDraw)
             {
