@@ -109,11 +109,13 @@ public static class CoachBuilder
     }
 
     /// <summary>
-    /// Builds the deal review: its panel over everything and its button on the scoreboard, beside
-    /// the board's title across from Hide. Runs once the scoreboard and the shell are built.
+    /// Builds the deal review: its panel over everything and its buttons, on the scoreboard beside
+    /// the board's title across from Hide, and on the end-of-game result under its record line.
+    /// Runs once the scoreboard, the shell and the result are built.
     /// </summary>
-    public static DealReviewView BuildReview(GameWorld world, GameManager gm, HintAdvisor hint)
+    public static DealReviewView BuildReview(GameWorld world, GameManager gm, HintAdvisor hint, SceneNode gameOver)
     {
+        ArgumentNullException.ThrowIfNull(gameOver);
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(gm);
         ArgumentNullException.ThrowIfNull(hint);
@@ -165,12 +167,16 @@ public static class CoachBuilder
         var button = UiKit.Button(world, top, "ScoreboardReview", Phrase.Key("Review.Button"),
             new Vector2((-TableLayout.ScoreboardWidth / 2f) + 115f, 52f), new Vector2(190f, 52f), () => view!.Toggle(), Key.W, fontSize: 26f);
         button.Node.SetActive(false);
+        var resultBody = gameOver.FindDescendant("GameOverPanelBody") ?? gameOver;
+        var fromResult = UiKit.Button(world, resultBody, "GameOverReview", Phrase.Key("Review.LastDeal"), new Vector2(0f, 114f), new Vector2(380f, 46f),
+            () => view!.Toggle(), Key.W, fontSize: 26f);
         view = world.CreateNode("DealReview").AddComponent(new DealReviewView
         {
             GameManager = gm,
             Log = hint.Log,
             Panel = panel,
             Button = button,
+            ResultButton = fromResult,
             Title = title,
             Headline = headline,
             TrickRows = trickRows,

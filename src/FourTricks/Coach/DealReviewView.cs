@@ -28,6 +28,9 @@ public sealed class DealReviewView : Component, IChangesLater
     /// <summary>The scoreboard's Review button, shown at the end of a deal.</summary>
     public required Button Button { get; init; }
 
+    /// <summary>The same on the end-of-game result, which covers the scoreboard.</summary>
+    public Button? ResultButton { get; init; }
+
     public required Text Title { get; init; }
 
     public required Text Headline { get; init; }
@@ -139,9 +142,12 @@ public sealed class DealReviewView : Component, IChangesLater
             }
         }
         var available = Available;
-        if (Button.Node.ActiveSelf != available)
+        foreach (var button in (Button?[])[Button, ResultButton])
         {
-            Button.Node.SetActive(available);
+            if (button is not null && button.Node.ActiveSelf != available)
+            {
+                button.Node.SetActive(available);
+            }
         }
         if (Panel.ActiveSelf && !available)
         {

@@ -60,12 +60,13 @@ public static class TableSceneBuilder
         var book = RecordBook.For(world);
         scoreRows.DealNumber = deal => deal <= book.Rows.Count ? book.Rows[deal - 1].Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         var keeper = ShellSceneBuilder.Build(world, gm, gm.scoreboard);
-        CoachBuilder.BuildReview(world, gm, hint);
         keeper.NewDeal = newDeal;
         keeper.DealText = dealText;
         replay.AddListener(keeper.Replay);
         TrickViewsBuilder.BuildLastTrickPanel(world, gm, history, lastTrick);
         var gameOver = GameOverBuilder.Build(world, gm, newDeal, keeper.ToggleStatistics);
+        // Over the end of a game too: the game's last deal can be reviewed from its result.
+        CoachBuilder.BuildReview(world, gm, hint, gameOver.Panel);
         gameOver.RecordLine = keeper.RecordLine;
     }
 

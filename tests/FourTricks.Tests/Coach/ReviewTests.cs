@@ -83,5 +83,29 @@ public class ReviewTests
         Assert.False(view.Button.Node.ActiveSelf);
     }
 
+    [Fact]
+    public async Task The_last_deal_of_a_game_is_reviewed_from_the_result_over_it()
+    {
+        var table = new TableFixture(seed: 72);
+        table.Settings.SetInt(ScoreKeys.PlayerScoreTotal, 995);
+        for (var trick = 0; trick < 4; trick++)
+        {
+            table.PlayTrick(Key.A);
+        }
+        table.Host.RunFrames(2);
+        var result = table.World.Find("GameOverPanel");
+        Assert.NotNull(result);
+        var view = View(table);
+        Assert.True(view.ResultButton!.IsUsable);
+        await Open(table);
+        Assert.True(view.Panel.ActiveSelf);
+        Assert.Same(view.Panel, table.World.ActiveModal());
+        Assert.NotNull(view.Figures);
+        table.Host.PressKey(Key.W);
+        table.Host.RunFrames(1);
+        Assert.False(view.Panel.ActiveSelf);
+        Assert.Same(result, table.World.ActiveModal());
+    }
+
     private static IEnumerable<SceneNode> Descendants(SceneNode node) => [node, .. node.Children.SelectMany(Descendants)];
 }
