@@ -195,16 +195,20 @@ internal static partial class GuardedFile
         var write = use != Use.Read;
         refusal = null;
         var full = Path.GetFullPath(path);
-        if (OperatingSystem.IsLinux() && Kind(full, out var missing) is { } kind)
+        if (OperatingSystem.IsLinux())
         {
-            if (missing && !write)
+            // When the look before fails (no permission on the way, say), the open says why.
+            if (Kind(full, out var missing) is { } kind)
             {
-                return null;
-            }
-            if (!missing && kind != FileKind.Regular)
-            {
-                refusal = Describe(kind);
-                return null;
+                if (missing && !write)
+                {
+                    return null;
+                }
+                if (!missing && kind != FileKind.Regular)
+                {
+                    refusal = Describe(kind);
+                    return null;
+                }
             }
             return OpenWithoutBlocking(full, use, out refusal);
         }
@@ -287,7 +291,8 @@ internal static partial class GuardedFile
                 missing = true;
                 return FileKind.Regular;
             }
-            return errno == NoSystemCall ? null : FileKind.Other;
+            // Anything else (no permission, a loop of links) the open itself reports.
+            return null;
         }
         return FromMode(BitConverter.ToUInt16(buffer, StatxModeOffset));
     }
@@ -365,7 +370,6 @@ internal static partial class GuardedFile
     private const int NoSuchFile = 2; // ENOENT
     private const int NoReader = 6; // ENXIO
     private const int NotAFolder = 20; // ENOTDIR
-    private const int NoSystemCall = 38; // ENOSYS
     private const int CurrentFolder = -100; // AT_FDCWD
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint StatxType = 1; // STATX_TYPE
