@@ -71,6 +71,9 @@ public abstract class Component
     /// </summary>
     public void Invoke(string methodName, float seconds) => World.DelayedCalls.Schedule(this, methodName, seconds);
 
+    /// <summary>Drops every pending delayed call of <paramref name="methodName"/> on this component.</summary>
+    public void CancelInvoke(string methodName) => World.DelayedCalls.Cancel(this, methodName);
+
     /// <summary>True while a delayed call of <paramref name="methodName"/> is pending.</summary>
     public bool IsInvoking(string methodName) => World.DelayedCalls.IsPending(this, methodName);
 

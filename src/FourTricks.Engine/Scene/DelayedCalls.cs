@@ -65,12 +65,16 @@ public sealed class DelayedCalls
     }
 
     // Called for every component a scene load tears down: a plain loop, no closures.
-    internal void Cancel(Component owner)
+    internal void Cancel(Component owner) => Cancel(owner, null);
+
+    // The owner's calls of one name, or all of them when the name is null.
+    internal void Cancel(Component owner, string? methodName)
     {
         var kept = 0;
         for (var i = 0; i < _pending.Count; i++)
         {
-            if (!ReferenceEquals(_pending[i].Owner, owner))
+            var p = _pending[i];
+            if (!ReferenceEquals(p.Owner, owner) || (methodName is not null && !string.Equals(p.Name, methodName, StringComparison.Ordinal)))
             {
                 _pending[kept++] = _pending[i];
             }

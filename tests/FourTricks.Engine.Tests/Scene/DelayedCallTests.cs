@@ -45,6 +45,23 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void Cancelling_a_name_drops_only_that_components_calls_of_that_name()
+    {
+        var ticker = NewTicker();
+        var other = NewTicker();
+
+        ticker.Invoke(Ticker.Ping, 0.25f);
+        ticker.Invoke(Ticker.Ping, 0.5f);
+        ticker.Invoke(Ticker.Pong, 0.25f);
+        other.Invoke(Ticker.Ping, 0.25f);
+        ticker.CancelInvoke(Ticker.Ping);
+        _host.RunFrames(6);
+
+        Assert.Equal(["pong@0.25", "ping@0.25"], _journal.Entries);
+        Assert.False(ticker.IsInvoking(Ticker.Ping));
+    }
+
+    [Fact]
     public void Calls_due_in_the_same_frame_run_in_the_order_they_were_asked_for()
     {
         var ticker = NewTicker();
