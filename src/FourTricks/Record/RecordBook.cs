@@ -24,6 +24,10 @@ public sealed class RecordBook
     private int _tricksThisDeal;
     private string _dealLeader = SeatNames.Player;
 
+    // The statistics and the game to continue as they stood before the deal on the table
+    // ended, so that a replay of it counts it once.
+    private (PlayerStatistics Statistics, SavedGame? Saved)? _beforeDealEnded;
+
     private RecordBook(GameWorld world)
     {
         _world = world;
@@ -141,6 +145,7 @@ public sealed class RecordBook
         {
             return;
         }
+        _beforeDealEnded = (Copy(Statistics), Saved);
         _dealFinished = true;
         _inPlay = true;
         _rows.Add(new DealRow { Number = DealNumber, Scores = [.. scores] });
@@ -159,6 +164,22 @@ public sealed class RecordBook
         {
             Saved = new SavedGame { Deals = CopyRows(), DealNumber = DealNumbers.Next(DealNumber), Leader = nextLeader };
         }
+        Save();
+    }
+
+    /// <summary>
+    /// The deal on the table is about to be dealt again. One that had ended takes back what its
+    /// end added to the statistics and to the game to continue: the replay counts instead.
+    /// </summary>
+    public void DealAgain()
+    {
+        _tricksThisDeal = 0;
+        if (!_dealFinished || _beforeDealEnded is not { } before)
+        {
+            return;
+        }
+        _beforeDealEnded = null;
+        (Statistics, Saved) = before;
         Save();
     }
 
@@ -183,6 +204,8 @@ public sealed class RecordBook
     /// <summary>Clears the statistics (the game to continue stays) and writes the document.</summary>
     public void ResetStatistics()
     {
+        // What a deal added is gone with the rest; a replay has nothing to take back.
+        _beforeDealEnded = null;
         Statistics = new PlayerStatistics();
         Save();
     }
@@ -199,6 +222,7 @@ public sealed class RecordBook
 
     private void BeginDeal(int number, string leader)
     {
+        _beforeDealEnded = null;
         _pendingNumber = null;
         _dealsStarted = true;
         _dealFinished = false;
@@ -272,6 +296,23 @@ public sealed class RecordBook
     }
 
     private List<DealRow> CopyRows() => Copy(_rows);
+
+    private static PlayerStatistics Copy(PlayerStatistics s) => new()
+    {
+        GamesWon = s.GamesWon,
+        GamesLost = s.GamesLost,
+        GamesAbandoned = s.GamesAbandoned,
+        CurrentStreak = s.CurrentStreak,
+        BestStreak = s.BestStreak,
+        BestFinalTotal = s.BestFinalTotal,
+        FinalTotalSum = s.FinalTotalSum,
+        DealsPlayed = s.DealsPlayed,
+        BestDealScore = s.BestDealScore,
+        TricksTaken = s.TricksTaken,
+        RightWins = s.RightWins,
+        UpWins = s.UpWins,
+        LeftWins = s.LeftWins,
+    };
 
     private static List<DealRow> Copy(IEnumerable<DealRow> rows) => rows.Select(r => new DealRow { Number = r.Number, Scores = [.. r.Scores] }).ToList();
 

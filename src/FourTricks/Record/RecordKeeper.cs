@@ -110,16 +110,20 @@ public sealed class RecordKeeper : Component
 
     /// <summary>
     /// Replay this deal: the deal on the table is dealt again from its number, with the totals
-    /// it began with. Between tricks only, and not once the game is over.
+    /// it began with, and counts in the record once. Not while cards are being laid, and not
+    /// once the game is over; a trick flying to its pile lands at once first.
     /// </summary>
     public void Replay()
     {
         var gm = GameManager;
-        if (Book.GameOver || gm.TrickUnderWay || World.Find(GameManager.StartScreen) is not null || gm.humanPlayer.IsPuttingCard)
+        var laying = gm.TrickUnderWay && !gm.winnerFound;
+        if (Book.GameOver || laying || World.Find(GameManager.StartScreen) is not null || gm.humanPlayer.IsPuttingCard)
         {
             return;
         }
         World.Events.EndDrag();
+        gm.FinishCollection();
+        Book.DealAgain();
         var rows = Book.Rows.Take(Book.DealOrdinal - 1).ToList();
         World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Record: deal {Book.DealOrdinal} dealt again."));
         if (rows.Count == 0)

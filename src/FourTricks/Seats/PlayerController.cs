@@ -89,6 +89,7 @@ public partial class PlayerController : Seat
         // A quick press can come while the last trick still flies to its pile: that trick
         // closes first, or the new deal would start with the old views on the table.
         gameManager.FinishCollection();
+        gameManager.CancelPlayButtonCalls();
         var prefs = World.Settings;
         if (ScoreKeys.GameOver(prefs))
         {

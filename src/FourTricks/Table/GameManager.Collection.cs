@@ -125,6 +125,17 @@ public partial class GameManager
         CloseTrick(WinnerName());
     }
 
+    /// <summary>
+    /// A new deal puts the play buttons back itself. The calls a collected trick asked for
+    /// must not come a moment later and make a play button usable again in the middle of the
+    /// new deal's first trick: a second press would lay a second trick over it.
+    /// </summary>
+    public void CancelPlayButtonCalls()
+    {
+        CancelInvoke(nameof(Button_Play));
+        CancelInvoke(nameof(Button_Manual_Play));
+    }
+
     private bool isArrived(Vector3 start, Vector3 finish) => Points.Distance(start, finish) < 0.1f;
 
     // A deciding view that a short trick does not have counts as arrived, so the trick can close.
