@@ -103,6 +103,14 @@ public sealed class EventSystem
         while (_queue.Count > 0)
         {
             var e = _queue.Dequeue();
+            if (_world.Scenes.PendingLoad is not null)
+            {
+                // What comes after a scene load was asked for was meant for the scene that is
+                // going: no key or click may act on it any more (a Collect after New game
+                // would end the old game's deal in the player's record).
+                Passed(e);
+                continue;
+            }
             switch (e.Kind)
             {
                 case InputKind.PointerMove:
@@ -128,6 +136,23 @@ public sealed class EventSystem
                     _heldKeys.Remove(e.Key);
                     break;
             }
+        }
+    }
+
+    // An event that acts on nothing: only what is held and where the pointer is are kept.
+    private void Passed(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.PointerMove or InputKind.PointerDown or InputKind.PointerUp:
+                PointerPosition = e.Position;
+                break;
+            case InputKind.KeyPress:
+                _heldKeys.Add(e.Key);
+                break;
+            case InputKind.KeyRelease:
+                _heldKeys.Remove(e.Key);
+                break;
         }
     }
 

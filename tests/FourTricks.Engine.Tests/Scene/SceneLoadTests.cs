@@ -32,6 +32,37 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void Keys_and_clicks_after_a_load_is_asked_for_in_the_same_frame_act_on_nothing()
+    {
+        _host.LoadScene("menu");
+        var load = Scene.ButtonBox(World, "load", new Vector2(50f, 50f), _journal);
+        load.Shortcut = Key.L;
+        load.AddListener(() => World.Scenes.LoadScene("table"));
+        var other = Scene.ButtonBox(World, "other", new Vector2(300f, 300f), _journal);
+        other.Shortcut = Key.O;
+        var before = _journal.Entries.Count;
+
+        _host.PressKey(Key.O);
+        _host.PressKey(Key.L);
+        _host.PressKey(Key.O);
+        _host.PointerMove(new Vector2(300f, 300f));
+        _host.PointerPress(new Vector2(300f, 300f));
+        _host.PointerRelease(new Vector2(300f, 300f));
+        _host.RunFrames(1);
+
+        var seen = _journal.Entries.Skip(before).ToList();
+        Assert.Equal(["other.click", "load.click"], seen.Take(2));
+        Assert.DoesNotContain("other.click", seen.Skip(2));
+        Assert.Equal("table", World.Scenes.ActiveSceneName);
+        // The next frame's input reaches the new scene as ever.
+        var next = Scene.ButtonBox(World, "next", new Vector2(50f, 50f), _journal);
+        next.Shortcut = Key.O;
+        _host.PressKey(Key.O);
+        _host.RunFrames(1);
+        Assert.Contains("next.click", _journal.Entries);
+    }
+
+    [Fact]
     public void During_a_build_creation_steps_wait_for_the_builder_then_starts_follow()
     {
         _host.LoadScene("menu");
