@@ -275,6 +275,28 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_button_under_a_hidden_parent_is_not_usable_by_key_or_click()
+    {
+        var panel = World.CreateNode("panel");
+        var ok = Scene.ButtonBox(World, "ok", Centre, _journal, parent: panel);
+        ok.Shortcut = Key.Enter;
+        panel.SetActive(false);
+
+        Assert.True(ok.Node.ActiveSelf);
+        Assert.False(ok.IsUsable);
+        _host.PressKey(Key.Enter);
+        _host.RunFrames(1);
+        _host.Click(ok.Node);
+        Assert.Empty(_journal.Entries);
+
+        panel.SetActive(true);
+        Assert.True(ok.IsUsable);
+        _host.PressKey(Key.Enter);
+        _host.RunFrames(1);
+        Assert.Equal(["ok.click"], _journal.Entries);
+    }
+
+    [Fact]
     public void Two_buttons_on_one_key_press_only_one()
     {
         Scene.ButtonBox(World, "a", Centre, _journal).Shortcut = Key.Escape;
