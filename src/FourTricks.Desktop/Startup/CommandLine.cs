@@ -15,7 +15,7 @@ internal static class CommandLine
         {
             Description = "Seed of the game: the number of its first deal (default: a fresh random one).",
             HelpName = "N",
-            CustomParser = result => WholeNumber(result, int.MinValue),
+            CustomParser = result => WholeNumber(result, 1),
         };
         var deal = new Option<int?>("--deal")
         {
@@ -200,7 +200,7 @@ internal static class CommandLine
     /// <summary>What an option's value must be, as the error line says it.</summary>
     public static string? Takes(string option) => option switch
     {
-        "--seed" => "a whole number from -2147483648 to 2147483647 (the number of the first deal)",
+        "--seed" => "a deal's number, from 1 to 2147483647 (the number of the first deal)",
         "--deal" => "a deal's number, from 1 to 2147483647",
         "--frames" => "a number of frames from 1 to 2147483647",
         "--simulate" => "a number of games from 1 to 2147483647",

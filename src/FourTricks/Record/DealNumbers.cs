@@ -8,6 +8,18 @@ namespace FourTricks.Record;
 /// </summary>
 public static class DealNumbers
 {
+    /// <summary>The lowest deal number; 0 stands for no deal at all (no game to continue).</summary>
+    public const int Lowest = 1;
+
+    /// <summary>True for a deal's number: 1 to 2147483647, the range --deal takes.</summary>
+    public static bool IsDealNumber(int number) => number >= Lowest;
+
+    /// <summary>
+    /// The number of a world's first deal: its seed when that is a deal's number, else the
+    /// number that follows the seed, so that no seed puts 0 or a negative number on the table.
+    /// </summary>
+    public static int FromSeed(int seed) => IsDealNumber(seed) ? seed : Next(seed);
+
     /// <summary>The number of the deal after the one numbered <paramref name="number"/>: 1 to 2147483647.</summary>
     public static int Next(int number)
     {

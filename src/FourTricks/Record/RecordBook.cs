@@ -80,7 +80,7 @@ public sealed class RecordBook
         _rows.Clear();
         _inPlay = false;
         _over = false;
-        BeginDeal(_pendingNumber ?? (_dealsStarted ? DealNumbers.Next(DealNumber) : _world.Random.Seed), leader);
+        BeginDeal(_pendingNumber ?? (_dealsStarted ? DealNumbers.Next(DealNumber) : DealNumbers.FromSeed(_world.Random.Seed)), leader);
     }
 
     /// <summary>A new deal of the same game is about to be dealt: numbers it and restarts the random source.</summary>
@@ -150,9 +150,9 @@ public sealed class RecordBook
         _inPlay = true;
         _rows.Add(new DealRow { Number = DealNumber, Scores = [.. scores] });
         var stats = Statistics;
-        stats.DealsPlayed++;
+        stats.DealsPlayed = RecordLimits.Plus(stats.DealsPlayed, 1);
         stats.BestDealScore = Math.Max(stats.BestDealScore, scores[0]);
-        stats.TricksTaken += _tricksThisDeal;
+        stats.TricksTaken = RecordLimits.Plus(stats.TricksTaken, _tricksThisDeal, 4 * RecordLimits.MaxCount);
         _tricksThisDeal = 0;
         if (ScoreKeys.GameOver(totals))
         {
@@ -212,7 +212,7 @@ public sealed class RecordBook
 
     private void Abandon()
     {
-        Statistics.GamesAbandoned++;
+        Statistics.GamesAbandoned = RecordLimits.Plus(Statistics.GamesAbandoned, 1);
         Statistics.CurrentStreak = 0;
         Saved = null;
         _inPlay = false;
@@ -241,23 +241,23 @@ public sealed class RecordBook
         var winner = Winner(totals);
         if (winner == 0)
         {
-            stats.GamesWon++;
-            stats.CurrentStreak++;
+            stats.GamesWon = RecordLimits.Plus(stats.GamesWon, 1);
+            stats.CurrentStreak = RecordLimits.Plus(stats.CurrentStreak, 1);
             stats.BestStreak = Math.Max(stats.BestStreak, stats.CurrentStreak);
             return;
         }
-        stats.GamesLost++;
+        stats.GamesLost = RecordLimits.Plus(stats.GamesLost, 1);
         stats.CurrentStreak = 0;
         switch (winner)
         {
             case 1:
-                stats.RightWins++;
+                stats.RightWins = RecordLimits.Plus(stats.RightWins, 1);
                 break;
             case 2:
-                stats.UpWins++;
+                stats.UpWins = RecordLimits.Plus(stats.UpWins, 1);
                 break;
             default:
-                stats.LeftWins++;
+                stats.LeftWins = RecordLimits.Plus(stats.LeftWins, 1);
                 break;
         }
     }
@@ -332,9 +332,14 @@ public sealed class RecordBook
         {
             var document = JsonSerializer.Deserialize(text, RecordJson.Default.RecordDocument)
                 ?? throw new JsonException("the record holds null");
-            if (document.Game is { } game && (game.Deals is null || game.Deals.Any(r => r?.Scores is not { Length: 4 })))
+            // Deal number 0 is no game to continue; any other must have come from play.
+            if (document.Game is { DealNumber: not 0 } game && RecordLimits.SavedGameDamage(game) is { } gameDamage)
             {
-                throw new JsonException("a deal of the saved game does not have four scores");
+                throw new JsonException(gameDamage);
+            }
+            if (document.Statistics is { } stats && RecordLimits.StatisticsDamage(stats) is { } damage)
+            {
+                throw new JsonException(damage);
             }
             return document;
         }

@@ -41,6 +41,8 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--seed", "12" }, 12)]
+    [InlineData(new[] { "--seed", "1" }, 1)]
+    [InlineData(new[] { "--seed", "2147483647" }, 2147483647)]
     [InlineData(new[] { "--deal", "34" }, 34)]
     [InlineData(new[] { "--seed", "12", "--deal", "34" }, 34)]
     [InlineData(new string[0], null)]
@@ -129,6 +131,8 @@ public sealed class CommandLineTests
     [InlineData("--frames", "2147483648")]
     [InlineData("--simulate", "0")]
     [InlineData("--seed", "x")]
+    [InlineData("--seed", "0")]
+    [InlineData("--seed", "-2147483648")]
     [InlineData("--deal", "0")]
     [InlineData("--deal", "-3")]
     [InlineData("--data-dir", " ")]

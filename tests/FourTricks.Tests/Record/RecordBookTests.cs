@@ -162,6 +162,21 @@ public class RecordBookTests
     [InlineData("{\"statistics\": {\"gamesWon\": \"many\"}}")]
     [InlineData("{\"game\": {\"deals\": [{\"number\": 1, \"scores\": [1, 2]}], \"dealNumber\": 5}}")]
     [InlineData("null")]
+    // Counts no games can make.
+    [InlineData("{\"statistics\": {\"gamesWon\": 2147483647}}")]
+    [InlineData("{\"statistics\": {\"gamesLost\": -4}}")]
+    [InlineData("{\"statistics\": {\"dealsPlayed\": 2, \"tricksTaken\": 9}}")]
+    [InlineData("{\"statistics\": {\"dealsPlayed\": 1, \"bestDealScore\": 365}}")]
+    [InlineData("{\"statistics\": {\"gamesWon\": 2, \"currentStreak\": 3, \"bestStreak\": 3}}")]
+    [InlineData("{\"statistics\": {\"gamesLost\": 1, \"rightWins\": 1, \"upWins\": 1}}")]
+    [InlineData("{\"statistics\": {\"gamesLost\": 1, \"leftWins\": 1, \"bestFinalTotal\": 1400, \"finalTotalSum\": 1400}}")]
+    [InlineData("{\"statistics\": {\"finalTotalSum\": -9223372036854775808}}")]
+    // A game to continue no play can leave.
+    [InlineData("{\"game\": {\"deals\": [], \"dealNumber\": -2147483648}}")]
+    [InlineData("{\"game\": {\"deals\": [], \"dealNumber\": 5, \"leader\": \"Nobody\"}}")]
+    [InlineData("{\"game\": {\"deals\": [{\"number\": 1, \"scores\": [350, 0, 0, 7]}], \"dealNumber\": 5}}")]
+    [InlineData("{\"game\": {\"deals\": [{\"number\": 0, \"scores\": [360, 0, 0, 0]}], \"dealNumber\": 5}}")]
+    [InlineData("{\"game\": {\"deals\": [{\"number\": 1, \"scores\": [360, 0, 0, 0]}, {\"number\": 2, \"scores\": [360, 0, 0, 0]}, {\"number\": 3, \"scores\": [360, 0, 0, 0]}], \"dealNumber\": 5}}")]
     public void A_record_that_cannot_be_used_is_set_aside_and_the_game_starts(string text)
     {
         var store = new MemoryRecordStore(text);
@@ -170,6 +185,74 @@ public class RecordBookTests
         Assert.Equal(0, RecordBook.For(table.World).Statistics.GamesPlayed);
         DealNumbersTests.PlayDeal(table);
         Assert.Equal(1, Read(store).Statistics.DealsPlayed);
+    }
+
+    [Fact]
+    public void Counts_at_their_ceiling_are_kept_shown_whole_and_never_wrap()
+    {
+        const int Max = RecordLimits.MaxCount;
+        var full = new PlayerStatistics
+        {
+            GamesWon = Max, GamesLost = Max, GamesAbandoned = Max, CurrentStreak = Max, BestStreak = Max,
+            DealsPlayed = Max, TricksTaken = 4 * Max, RightWins = Max,
+        };
+        var store = new MemoryRecordStore(Document(full));
+        var table = new TableFixture(records: store);
+        Assert.Null(store.SetAsideReason);
+        var (_, values) = RecordKeeper.Describe(RecordBook.For(table.World).Statistics);
+        Assert.StartsWith("300000000\n100000000 / 100000000 / 100000000\n33%", values, StringComparison.Ordinal);
+
+        DealNumbersTests.PlayDeal(table);
+        Assert.Equal(Max, Read(store).Statistics.DealsPlayed);
+        Assert.Equal(4 * Max, Read(store).Statistics.TricksTaken);
+        var again = new MemoryRecordStore(store.Text);
+        _ = new TableFixture(records: again);
+        Assert.Null(again.SetAsideReason);
+    }
+
+    [Fact]
+    public void Continue_after_a_deal_that_ended_deals_the_next_deal()
+    {
+        var store = new MemoryRecordStore();
+        var first = new TableFixture(seed: 52, records: store);
+        DealNumbersTests.PlayDeal(first);
+        var totals = ScoreKeys.Totals.Select(first.Settings.GetInt).ToArray();
+        // Closed on the scoreboard, before Next deal.
+        first.World.Close();
+
+        var second = new TableFixture(seed: 7, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
+        second.Host.PressKey(Key.C);
+        second.Host.RunFrames(2);
+        var book = RecordBook.For(second.World);
+        Assert.Equal(DealNumbers.Next(52), book.DealNumber);
+        Assert.Equal(2, book.DealOrdinal);
+        Assert.Equal(totals, ScoreKeys.Totals.Select(second.Settings.GetInt).ToArray());
+        // The next deal is the one Next deal would have dealt: every seat's cards alike.
+        first.Host.PressKey(Key.Enter);
+        first.Host.RunFrames(2);
+        Assert.Equal(DealPlacements.Of(first), DealPlacements.Of(second));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_seed_that_is_no_deal_number_numbers_the_first_deal_by_the_one_after_it(int seed)
+    {
+        var store = new MemoryRecordStore();
+        var table = new TableFixture(seed: seed, records: store);
+        var number = RecordBook.For(table.World).DealNumber;
+        Assert.Equal(DealNumbers.Next(seed), number);
+        Assert.Equal($"Deal 1 · No. {number}", table.World.Find("DealText")!.GetComponent<Text>()!.Content);
+
+        // Its game is kept for Continue like any other, and counted abandoned when given up.
+        table.PlayTrick(Key.A);
+        table.World.Close();
+        var next = new TableFixture(seed: 5, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
+        Assert.Equal(number, RecordBook.For(next.World).Saved!.DealNumber);
+        next.Host.PressKey(Key.Enter);
+        next.Host.RunFrames(1);
+        Assert.Equal(1, RecordBook.For(next.World).Statistics.GamesAbandoned);
     }
 
     [Fact]
