@@ -16,11 +16,21 @@ public sealed class SoakDriver
     public const double ProgressLimitSeconds = 300;
 
     private static readonly float[] Waits = [0f, 1f / 144f, 1f / 60f, 1f / 20f, 1f / 3f, 2f];
+    // Every key the table, its bar and its panels bind (Replay D, Continue C, Settings P and the
+    // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L),
+    // and Tab, which nothing binds.
     private static readonly Key[] Keys =
-        [Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab];
+    [
+        Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab,
+        Key.D, Key.C, Key.P, Key.I, Key.T, Key.X, Key.U, Key.L, Key.Z,
+    ];
 
     private readonly Random _random;
-    private readonly HeadlessHost _host;
+    private readonly double _fillRate;
+    private readonly bool _animateLayout;
+    private readonly ISettingsStore _settings = new MemorySettingsStore();
+    private readonly IRecordStore _records = new MemoryRecordStore();
+    private HeadlessHost _host;
     private readonly SoakInvariants _invariants = new();
     private readonly string _name;
     private SoakTable _table;
@@ -32,25 +42,48 @@ public sealed class SoakDriver
     private double _played;
     private double _progressAt;
     private SceneNode? _held;
+    private int _replayIn;
+    private const int TraceLength = 16;
+    private readonly Queue<string> _trace = new();
 
     public SoakDriver(int seed, double fillRate, bool animateLayout)
     {
         _name = string.Create(CultureInfo.InvariantCulture, $"seed {seed}, fill {fillRate}, {(animateLayout ? "animated" : "instant")} layout");
         _random = new Random(seed);
+        (_fillRate, _animateLayout) = (fillRate, animateLayout);
+        (_host, _table) = Open(seed);
+    }
+
+    // Starts the game on the run's settings and record, as a new start of the program does.
+    private (HeadlessHost, SoakTable) Open(int seed)
+    {
         // The ad controller's instance is class-wide: a world left by an earlier run must not keep it.
         FourTricks.Shell.ADSScript.m_instance = null;
-        _host = new HeadlessHost(new WorldOptions
+        var host = new HeadlessHost(new WorldOptions
         {
             Seed = seed,
             Log = new SilentLog(),
-            AnimateLayout = animateLayout,
-            AdSettings = new SimulatedAdSettings { FillRate = fillRate, Seed = seed },
+            AnimateLayout = _animateLayout,
+            Settings = _settings,
+            Records = _records,
+            AdSettings = new SimulatedAdSettings { FillRate = _fillRate, Seed = seed },
         });
-        GameScenes.Register(World);
-        _host.LoadScene(GameScenes.Table);
-        _host.RunFrames(1);
-        _loads = World.Scenes.LoadCount;
-        _table = new SoakTable(World);
+        GameScenes.Register(host.World);
+        host.LoadScene(GameScenes.Table);
+        host.RunFrames(1);
+        _loads = host.World.Scenes.LoadCount;
+        return (host, new SoakTable(host.World));
+    }
+
+    // The window closes and the game starts again on the same record: the start screen may
+    // then offer Continue.
+    private void Restart()
+    {
+        World.Close();
+        (_host, _table) = Open(_random.Next(1, int.MaxValue));
+        _invariants.Restarted();
+        (_collecting, _dealOver, _gameOver, _held, _replayIn) = (false, false, false, null, 0);
+        Report.Restarts++;
     }
 
     public SoakReport Report { get; } = new();
@@ -83,7 +116,7 @@ public sealed class SoakDriver
             {
                 case 0:
                 case 1:
-                    _host.PressKey(Keys[_random.Next(Keys.Length)]);
+                    PressRandomKey();
                     break;
                 case 2:
                 case 3:
@@ -98,6 +131,14 @@ public sealed class SoakDriver
                     break;
                 case 7:
                     Burst();
+                    break;
+                case 8 when _random.Next(60) == 0:
+                    Restart();
+                    // Mostly a person who comes back picks up where they were, or starts afresh.
+                    if (_random.Next(4) != 0)
+                    {
+                        ClosePanel();
+                    }
                     break;
             }
             Step(Waits[_random.Next(Waits.Length)]);
@@ -129,58 +170,104 @@ public sealed class SoakDriver
     private float SensibleMove()
     {
         var t = _table;
-        if (World.OverlayRoot.Children.LastOrDefault(n => n.ActiveSelf && !n.IsDestroyed && n.GetComponent<ModalLayer>() is not null)?.FindDescendant("AdClose") is { } close)
+        var wait = _random.Next(2) == 0 ? 1f / 20f : 1f / 3f;
+        if (ClosePanel())
+        {
+            return 1f / 3f;
+        }
+        if (_replayIn > 0 && --_replayIn == 0)
+        {
+            // Replay soon after a Collect, while the trick flies to its pile or just after.
+            Press(Key.D);
+            return 1f / 60f;
+        }
+        if (t.Collect.IsUsable)
+        {
+            Press(Key.Space);
+            if (_random.Next(6) == 0)
+            {
+                _replayIn = 1 + _random.Next(40);
+                return 1f / 60f;
+            }
+        }
+        else if (t.NextDeal.IsUsable)
+        {
+            Press(Key.Enter);
+        }
+        else if (t.Auto.IsUsable)
+        {
+            Press(Key.A);
+        }
+        else if (t.Manual.IsUsable)
+        {
+            Press(Key.M);
+        }
+        else if (t.Manager.scoreboard is { ActiveSelf: true })
+        {
+            Press(Key.S);
+        }
+        return _replayIn > 0 ? 1f / 60f : wait;
+    }
+
+    /// <summary>
+    /// Whatever holds the input on top is dealt with as a person would: an ad is closed once it
+    /// can be, the start screen is left by Play or Continue, a panel or question is closed by
+    /// Escape (its No), and a panel without Escape by its first usable button (Play again).
+    /// False when nothing is open. A new panel needs nothing here if Escape closes it.
+    /// </summary>
+    private bool ClosePanel()
+    {
+        if (World.ActiveModal() is not { } modal)
+        {
+            return false;
+        }
+        var buttons = new List<Button>();
+        Collect(modal, buttons);
+        if (modal.FindDescendant("AdClose") is { } close)
         {
             if (close.GetComponent<Button>()!.IsUsable)
             {
                 Click(HeadlessHost.CentreOf(close));
             }
-            return 1f / 3f;
         }
-        // The panels in the order they stack: the topmost takes the keys.
-        if (t.Ui.exitPanel is { ActiveSelf: true })
+        else if (ReferenceEquals(modal, _table.StartScreen))
         {
-            _host.PressKey(Key.N);
+            var resume = _random.Next(4) != 0 && buttons.Any(b => b.Shortcut == Key.C);
+            Report.Continues += resume ? 1 : 0;
+            Press(resume ? Key.C : Key.Enter);
         }
-        else if (t.Ui.infoPanel is { ActiveSelf: true })
+        else if (buttons.Any(b => b.Shortcut == Key.Escape))
         {
-            _host.PressKey(Key.Escape);
+            Press(Key.Escape);
         }
-        else if (World.ActiveModal() is { } modal && modal.Name is "SettingsPanel" or "StatisticsPanel" or "ResetStatisticsPanel" or "AbandonPanel")
+        else if (buttons.Count > 0)
         {
-            // Each closes, or answers No, on Escape.
-            _host.PressKey(Key.Escape);
+            Click(HeadlessHost.CentreOf(buttons[0].Node));
         }
-        else if (t.StartScreen is { ActiveSelf: true })
+        return true;
+    }
+
+    private void PressRandomKey()
+    {
+        var key = Keys[_random.Next(Keys.Length)];
+        // Z alone does nothing; with Control it takes back the last rearrangement.
+        Press(key, control: key == Key.Z && _random.Next(3) != 0);
+    }
+
+    private void Press(Key key, bool control = false)
+    {
+        Trace(control ? $"Ctrl+{key}" : key.ToString());
+        _host.PressKey(key, control);
+    }
+
+    // The last inputs before a fault, to read with the seed and frame that reproduce it.
+    private void Trace(string what)
+    {
+        if (_trace.Count == TraceLength)
         {
-            _host.PressKey(Key.Enter);
+            _trace.Dequeue();
         }
-        else if (World.ActiveModal() is { Name: "GameOverPanel" })
-        {
-            // The end of a game plays again.
-            _host.PressKey(Key.Enter);
-        }
-        else if (t.Collect.IsUsable)
-        {
-            _host.PressKey(Key.Space);
-        }
-        else if (t.NextDeal.IsUsable)
-        {
-            _host.PressKey(Key.Enter);
-        }
-        else if (t.Auto.IsUsable)
-        {
-            _host.PressKey(Key.A);
-        }
-        else if (t.Manual.IsUsable)
-        {
-            _host.PressKey(Key.M);
-        }
-        else if (t.Manager.scoreboard is { ActiveSelf: true })
-        {
-            _host.PressKey(Key.S);
-        }
-        return _random.Next(2) == 0 ? 1f / 20f : 1f / 3f;
+        _trace.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{_frame}:{what}"));
     }
 
     private void ClickUsableButton()
@@ -212,6 +299,7 @@ public sealed class SoakDriver
 
     private void Click(Vector2 at)
     {
+        Trace(string.Create(CultureInfo.InvariantCulture, $"click {at.X:F0},{at.Y:F0}"));
         _host.PointerMove(at);
         _host.PointerPress(at);
         if (_random.Next(4) == 0)
@@ -245,7 +333,7 @@ public sealed class SoakDriver
             _host.PointerMove(to);
             if (_random.Next(6) == 0)
             {
-                _host.PressKey(Keys[_random.Next(Keys.Length)]);
+                PressRandomKey();
             }
             Step(Waits[_random.Next(4)]);
         }
@@ -282,7 +370,7 @@ public sealed class SoakDriver
                     _host.PointerRelease(at);
                     break;
                 default:
-                    _host.PressKey(Keys[_random.Next(Keys.Length)]);
+                    PressRandomKey();
                     break;
             }
         }
@@ -370,7 +458,7 @@ public sealed class SoakDriver
     }
 
     private void Fault(string what) =>
-        Report.Faults.Add(string.Create(CultureInfo.InvariantCulture, $"{_name}, frame {_frame}: {what}"));
+        Report.Faults.Add(string.Create(CultureInfo.InvariantCulture, $"{_name}, frame {_frame}: {what} (last input {string.Join(' ', _trace)})"));
 
     private sealed class SilentLog : IDebugLog
     {

@@ -20,10 +20,23 @@ internal sealed class SoakInvariants
     private int[]? _deal;
     private int[]? _totals;
     private readonly List<int[]> _earlierTotals = [];
+    private readonly List<int[]> _resumable = [];
 
     public string? Check(GameWorld world, SoakTable table)
     {
-        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? Scores(world, table) ?? Engine(world);
+        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? RoundAndHand(table) ?? Scores(world, table) ?? Engine(world);
+    }
+
+    /// <summary>The game was closed and started again on the same record: Continue may bring back totals seen before.</summary>
+    public void Restarted()
+    {
+        _resumable.AddRange(_earlierTotals);
+        if (_totals is not null)
+        {
+            _resumable.Add(_totals);
+        }
+        (_deal, _totals) = (null, null);
+        _earlierTotals.Clear();
     }
 
     private string? Hands(SoakTable table)
@@ -67,9 +80,10 @@ internal sealed class SoakInvariants
     private string? Table(GameManager gm)
     {
         var laid = gm.cardsOnTble;
-        if (laid.Count > 16)
+        // Four groups of three in tricks 1 to 3, of four in trick 4.
+        if (laid.Count > (gm.round == 4 ? 16 : 12))
         {
-            return $"{laid.Count} views on the table";
+            return $"{laid.Count} views on the table in trick {gm.round}";
         }
         _views.Clear();
         _cards.Clear();
@@ -86,6 +100,27 @@ internal sealed class SoakInvariants
         }
         return gm.round is >= 1 and <= 5 ? null : $"round is {gm.round}";
     }
+
+    // The trick being played agrees with the cards the human still holds: 13, 10, 7 and 4
+    // before its group of tricks 1 to 4, three fewer (none in trick 4) once it is laid. After
+    // the fourth trick the hand is empty, with round 5, or 1 when the human took that trick.
+    private static string? RoundAndHand(SoakTable table)
+    {
+        var gm = table.Manager;
+        var hand = table.Human.playerHandCanvas;
+        var held = table.Human.VisualDeck.Count(v => ReferenceEquals(v.Parent, hand) || v.GetComponent<Draggable>() is { IsDragging: true });
+        var agrees = gm.round switch
+        {
+            >= 1 and <= 3 => held == 16 - (3 * gm.round) || held == 13 - (3 * gm.round) || (gm.round == 1 && held == 0 && DealOver(table)),
+            4 => held is 4 or 0,
+            // A new deal after a computer took the last trick starts at 5; its first turn makes it 1.
+            5 => held is 0 or 13,
+            _ => false,
+        };
+        return agrees ? null : $"round {gm.round} with {held} cards in the human's hand";
+    }
+
+    private static bool DealOver(SoakTable table) => table.Manager.button_NextRound.ActiveSelf || table.GameOver;
 
     private string? Scores(GameWorld world, SoakTable table)
     {
@@ -105,6 +140,8 @@ internal sealed class SoakInvariants
             var gained = totals.Select((t, i) => t - _totals[i]).ToArray();
             // Replay deals a deal again from the totals it began with: totals seen before this game.
             var replayed = _earlierTotals.Any(t => t.SequenceEqual(totals));
+            // Continue after a new start brings back the totals of a game left earlier.
+            replayed |= _totals.All(t => t == 0) && _resumable.Any(t => t.SequenceEqual(totals));
             if (!replayed && (gained.Sum() != 360 || gained.Any(g => g < 0) || !gained.SequenceEqual(_deal!)))
             {
                 return $"totals moved from {string.Join(' ', _totals)} to {string.Join(' ', totals)}";

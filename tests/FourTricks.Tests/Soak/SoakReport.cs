@@ -13,6 +13,12 @@ public sealed class SoakReport
 
     public long SceneLoads { get; set; }
 
+    /// <summary>Times the window was closed and the game started again on the same record.</summary>
+    public long Restarts { get; set; }
+
+    /// <summary>Times the start screen's Continue was pressed.</summary>
+    public long Continues { get; set; }
+
     public List<string> Faults { get; } = [];
 
     public void Add(SoakReport other)
@@ -22,9 +28,11 @@ public sealed class SoakReport
         Games += other.Games;
         TricksClosed += other.TricksClosed;
         SceneLoads += other.SceneLoads;
+        Restarts += other.Restarts;
+        Continues += other.Continues;
         Faults.AddRange(other.Faults);
     }
 
     public override string ToString() =>
-        FormattableString.Invariant($"frames {Frames}, deals {Deals}, games {Games}, tricks {TricksClosed}, scene loads {SceneLoads}, faults {Faults.Count}");
+        FormattableString.Invariant($"frames {Frames}, deals {Deals}, games {Games}, tricks {TricksClosed}, scene loads {SceneLoads}, restarts {Restarts}, continues {Continues}, faults {Faults.Count}");
 }
