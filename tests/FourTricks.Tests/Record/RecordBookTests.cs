@@ -250,7 +250,8 @@ public class RecordBookTests
         table.World.Close();
         var next = new TableFixture(seed: 5, records: new MemoryRecordStore(store.Text), dismissStartScreen: false);
         Assert.Equal(number, RecordBook.For(next.World).Saved!.DealNumber);
-        next.Host.PressKey(Key.Enter);
+        // Beside Continue, a fresh game is G.
+        next.Host.PressKey(Key.G);
         next.Host.RunFrames(1);
         Assert.Equal(1, RecordBook.For(next.World).Statistics.GamesAbandoned);
     }

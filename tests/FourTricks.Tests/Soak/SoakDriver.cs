@@ -17,12 +17,13 @@ public sealed class SoakDriver
 
     private static readonly float[] Waits = [0f, 1f / 144f, 1f / 60f, 1f / 20f, 1f / 3f, 2f];
     // Every key the table, its bar and its panels bind (Replay D, Continue C, Settings P and the
-    // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L),
-    // and Tab, which nothing binds.
+    // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L,
+    // Arrange E, the chosen play V and the arrows of the hand's focus), and Tab, which nothing binds.
     private static readonly Key[] Keys =
     [
         Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab,
         Key.D, Key.C, Key.P, Key.I, Key.T, Key.X, Key.U, Key.L, Key.Z,
+        Key.E, Key.V, Key.Left, Key.Right, Key.Up, Key.Down,
     ];
 
     private readonly Random _random;
@@ -232,9 +233,10 @@ public sealed class SoakDriver
         }
         else if (ReferenceEquals(modal, _table.StartScreen))
         {
-            var resume = _random.Next(4) != 0 && buttons.Any(b => b.Shortcut == Key.C);
+            var resume = _random.Next(4) != 0 && modal.FindDescendant("Button_Start_Continue") is { ActiveSelf: true };
             Report.Continues += resume ? 1 : 0;
-            Press(resume ? Key.C : Key.Enter);
+            // Play's key is Enter, or G beside a kept game that Enter continues.
+            Press(resume ? Key.C : modal.FindDescendant("Button_Start_Play")?.GetComponent<Button>()?.Shortcut ?? Key.Enter);
         }
         else if (buttons.Any(b => b.Shortcut == Key.Escape))
         {
@@ -250,8 +252,9 @@ public sealed class SoakDriver
     private void PressRandomKey()
     {
         var key = Keys[_random.Next(Keys.Length)];
-        // Z alone does nothing; with Control it takes back the last rearrangement.
-        Press(key, control: key == Key.Z && _random.Next(3) != 0);
+        // Z alone does nothing, with Control it takes back the last rearrangement; Control
+        // with an arrow moves the focused card.
+        Press(key, control: key is Key.Z or Key.Left or Key.Right && _random.Next(3) != 0);
     }
 
     private void Press(Key key, bool control = false)
