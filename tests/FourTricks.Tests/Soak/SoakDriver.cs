@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Scene;
 
@@ -203,6 +204,10 @@ public sealed class SoakDriver
         {
             Press(Key.M);
         }
+        else if (t.Choose is { IsUsable: true } && t.Manager.ChooseMode)
+        {
+            ChooseAndPlay();
+        }
         else if (t.Manager.scoreboard is { ActiveSelf: true })
         {
             Press(Key.S);
@@ -247,6 +252,28 @@ public sealed class SoakDriver
             Click(HeadlessHost.CentreOf(buttons[0].Node));
         }
         return true;
+    }
+
+    // A deal held by Choose play: click the hand's cards one by one until the group is
+    // chosen, then lay it.
+    private void ChooseAndPlay()
+    {
+        var gm = _table.Manager;
+        if (gm.ChoiceComplete)
+        {
+            Press(Key.V);
+            return;
+        }
+        var hand = _table.Human.playerHandCanvas;
+        for (var i = 0; i < hand.ChildCount; i++)
+        {
+            var view = hand.GetChild(i);
+            if (view.GetComponent<CardDisplay>()?.card is { } card && !gm.ChosenCards.Contains(card))
+            {
+                Click(HeadlessHost.CentreOf(view));
+                return;
+            }
+        }
     }
 
     private void PressRandomKey()

@@ -34,5 +34,8 @@ internal sealed class SoakTable
 
     public Button Manual => Manager.manuelButton.GetComponent<Button>()!;
 
+    /// <summary>Choose play, the third play button, when the table has one.</summary>
+    public Button? Choose => Manager.ChooseButton?.GetComponent<Button>();
+
     public bool GameOver => Manager.youWinPanel.ActiveSelf || Manager.youLosePanel.ActiveSelf;
 }
