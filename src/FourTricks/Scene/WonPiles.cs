@@ -3,6 +3,7 @@ using System.Numerics;
 using FourTricks.Engine;
 using FourTricks.Shell;
 using FourTricks.Table;
+using FourTricks.Texts;
 
 namespace FourTricks.Scene;
 
@@ -126,7 +127,7 @@ public sealed class WonPiles : Component
     }
 
     /// <summary>What a pile's badge says: the points of its cards, and how many there are.</summary>
-    public static string BadgeWords(IReadOnlyList<SceneNode> pile)
+    public static Phrase BadgeWords(IReadOnlyList<SceneNode> pile)
     {
         ArgumentNullException.ThrowIfNull(pile);
         var points = 0;
@@ -134,8 +135,7 @@ public sealed class WonPiles : Component
         {
             points += (int)(view.GetComponent<Cards.CardDisplay>()?.card?.cardScore ?? 0);
         }
-        var c = CultureInfo.InvariantCulture;
-        return $"{points.ToString(c)} points\n{pile.Count.ToString(c)} cards";
+        return Phrase.Lines([Phrase.Count("Count.Points", points), Phrase.Count("Count.Cards", pile.Count)]);
     }
 
     private static void ShowCount(Text count, List<SceneNode> pile)
@@ -147,9 +147,9 @@ public sealed class WonPiles : Component
             return;
         }
         var words = BadgeWords(pile);
-        if (count.Content != words)
+        if (count.Content != count.World.Say(words))
         {
-            count.Content = words;
+            count.Say(words);
         }
         SetBadge(count, true);
     }

@@ -154,7 +154,7 @@ public class TableLayoutTests
             Assert.Equal(pile.Count > 0, count.Node.ActiveInHierarchy);
             if (pile.Count > 0)
             {
-                Assert.Equal(WonPiles.BadgeWords(pile), count.Content);
+                Assert.Equal(WonPiles.BadgeWords(pile).ToString(), count.Content);
             }
         }
 
