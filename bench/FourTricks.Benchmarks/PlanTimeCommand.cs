@@ -7,7 +7,7 @@ using FourTricks.Table;
 namespace FourTricks.Benchmarks;
 
 /// <summary>
-/// `plan-time [HANDS] [--samples N] [--seat Player|Right] [--any]`: wall and processor time of
+/// `plan-time [HANDS] [--samples N] [--seat Player|Right] [--any] [--show]`: wall and processor time of
 /// one plan at a deal's start, over seeded hands (the benchmarks give the careful figures).
 /// </summary>
 internal static class PlanTimeCommand
@@ -18,6 +18,7 @@ internal static class PlanTimeCommand
         var samples = 0;
         var seat = SeatNames.Player;
         var any = false;
+        var show = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,6 +31,9 @@ internal static class PlanTimeCommand
                     break;
                 case "--any":
                     any = true;
+                    break;
+                case "--show":
+                    show = true;
                     break;
                 default:
                     hands = int.Parse(args[i], CultureInfo.InvariantCulture);
@@ -48,7 +52,13 @@ internal static class PlanTimeCommand
         double expected = 0;
         for (var h = 3; h < requests.Length; h++)
         {
-            expected += planner.PlanFor(requests[h]).ExpectedPoints;
+            var plan = planner.PlanFor(requests[h]);
+            expected += plan.ExpectedPoints;
+            if (show)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{string.Join(" | ", plan.Groups.Select(g => string.Join(' ', g.Select(c => $"{c.type.ToString()[0]}{(int)c.number}"))))}  {plan.ExpectedPoints:F0} [{string.Join(", ", plan.TrickPoints.Select(p => p.ToString("F0", CultureInfo.InvariantCulture)))}]  {plan.Reason.Kind} trick {plan.Reason.Trick} win {plan.Reason.WinChance:P0}"));
+            }
         }
         watch.Stop();
         process.Refresh();
