@@ -9,7 +9,7 @@ namespace FourTricks.Planner;
 public sealed class DealPlanner
 {
     /// <summary>Samples a plan is averaged over when the request does not say.</summary>
-    public const int DefaultSamples = 128;
+    public const int DefaultSamples = 64;
 
     /// <summary>How many cores one plan may use (0: all); the plan is the same for any number.</summary>
     public int MaxThreads { get; init; }

@@ -23,13 +23,6 @@ public sealed class PlanRequest
     /// <summary>Per seat, a model other than <see cref="Opponents"/> (a mixed table); seats not named use <see cref="Opponents"/>.</summary>
     public IReadOnlyDictionary<string, SeatLevel>? OpponentLevels { get; init; }
 
-    /// <summary>
-    /// True: at the deal's start a Strong or Expert opponent is modelled by its own plan of each
-    /// sampled hand (the others taken as Classic), as an Expert seat plans; false: by the Classic
-    /// arrangement of its cards, which is far quicker.
-    /// </summary>
-    public bool PlanOpponents { get; init; }
-
     /// <summary>True: the seat's groups are valued sorted (the human); false: as laid (a computer seat).</summary>
     public bool Sorted { get; init; }
 

@@ -29,7 +29,6 @@ internal sealed class PlanSetup
         Tricks = (Hand.Length - 1) / 3;
         FirstTrick = 4 - Tricks;
         Sorted = request.Sorted;
-        PlanOpponents = request.PlanOpponents;
         Seed = request.Seed;
 
         var seen = new bool[PlanCards.Count];
@@ -81,8 +80,6 @@ internal sealed class PlanSetup
     public int FirstTrick { get; }
 
     public bool Sorted { get; }
-
-    public bool PlanOpponents { get; }
 
     public int Seed { get; }
 

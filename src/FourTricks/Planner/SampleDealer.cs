@@ -24,9 +24,6 @@ internal static class SampleDealer
     // Arranger calls, before sampling, to see whether one seat's laid groups can fit at all.
     private const int FitBudget = 8000;
 
-    // Samples of the small plans that model Strong and Expert opponents.
-    private const int InnerSamples = 8;
-
     public static SampleSet Deal(PlanSetup setup, int samples, int maxThreads = 0)
     {
         var set = new SampleSet(samples, setup.Tricks);
@@ -84,8 +81,6 @@ internal static class SampleDealer
         private readonly int[][] _order = [Identity(), Identity(), Identity(), Identity()];
         private readonly int[] _savedOrder = new int[13];
         private readonly int[] _cards = new int[13];
-        private readonly DealPlanner _inner = new() { MaxThreads = 1 };
-        private readonly Dictionary<string, IReadOnlyList<IReadOnlyList<Card>>> _nothingLaid = [];
         private readonly int[] _groupValues = new int[16];
         private readonly int[] _groupPoints = new int[16];
         private readonly List<Card> _group = new(4);
@@ -108,43 +103,10 @@ internal static class SampleDealer
         {
             var random = new PlanRandom(_setup.Seed, s);
             var fits = Mend(ref random, _setup.Tricks == 1 ? LastTrickBudget : Budget);
-            if (_setup.PlanOpponents)
-            {
-                PlanOthers(s);
-            }
             set.Hands[s] = _arranged.Select((h, seat) => seat == _setup.Me ? [] : h.ToArray()).ToArray();
             Fill(set, s);
             set.Fits[s] = fits;
             return fits;
-        }
-
-        // A Strong or Expert seat at the deal's start lays what its own plan of the sampled hand
-        // says (a small plan: few samples, one core, the others taken as Classic).
-        private void PlanOthers(int s)
-        {
-            for (var seat = 0; seat < 4; seat++)
-            {
-                if (seat == _setup.Me || _setup.Levels[seat] == SeatLevel.Classic || _setup.Laid[seat].Length > 0)
-                {
-                    continue;
-                }
-                var plan = _inner.PlanFor(new PlanRequest
-                {
-                    Seat = Table.SeatNames.Order[seat],
-                    Hand = _arranged[seat].Select(c => _canonical[c]).ToArray(),
-                    Laid = _nothingLaid,
-                    Leader = Table.SeatNames.Order[_setup.Leader],
-                    Sorted = seat == 0,
-                    AnyGroup = true,
-                    Samples = InnerSamples,
-                    Seed = (_setup.Seed * 31) + (s * 4) + seat,
-                });
-                var k = 0;
-                foreach (var card in plan.LayingOrder())
-                {
-                    _arranged[seat][k++] = PlanCards.Code(card);
-                }
-            }
         }
 
         /// <summary>Deals and mends until every held seat fits or the budget is spent; whether they fit.</summary>

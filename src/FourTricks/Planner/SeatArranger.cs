@@ -7,7 +7,7 @@ namespace FourTricks.Planner;
 public static class SeatArranger
 {
     /// <summary>Samples of a Strong seat's plan.</summary>
-    public const int StrongSamples = 64;
+    public const int StrongSamples = 32;
 
     /// <summary>Samples of an Expert seat's plans.</summary>
     public const int ExpertSamples = 128;
@@ -47,11 +47,11 @@ public static class SeatArranger
         Hand = request.Hand,
         Laid = request.Laid,
         Leader = request.Leader,
-        // Strong takes the others as Classic; Expert models them at their levels, planning for a
-        // Strong or Expert seat as that seat would at the deal's start.
+        // Strong takes the others as Classic. Expert takes them at their levels: a Classic seat's
+        // laid groups then tell what it still holds. (Modelling a Strong or Expert seat by its own
+        // plan of each sampled hand was tried and measured weaker: the human took more.)
         Opponents = SeatLevel.Classic,
         OpponentLevels = level == SeatLevel.Expert ? request.OpponentLevels : null,
-        PlanOpponents = level == SeatLevel.Expert,
         // The human's seat played by a level (in the simulation) is still valued sorted.
         Sorted = request.Seat == Table.SeatNames.Player,
         AnyGroup = true,
