@@ -42,7 +42,7 @@ public static class CoachBuilder
         var box = UiKit.Node(world, canvas, "HintBox", HintBoxAt, size);
         box.AddComponent(new Image { Color = new Rgba(24, 40, 32, 236), CornerRadius = 24f, Outline = Palette.Gold, CatchesPointer = false });
         var title = UiKit.Label(world, box, "HintTitle", "", new Vector2(0f, (-size.Y / 2f) + 26f), new Vector2(size.X - 28f, 34f), 25f, Palette.Gold);
-        var body = UiKit.Label(world, box, "HintBody", "", new Vector2(0f, 22f), new Vector2(size.X - 30f, size.Y - 70f), 21f, Palette.Ink, TextAlign.Left);
+        var body = UiKit.Label(world, box, "HintBody", "", new Vector2(0f, 24f), new Vector2(size.X - 30f, size.Y - 66f), 23f, Palette.Ink, TextAlign.Left);
         body.TopAligned = true;
         box.SetActive(false);
 
@@ -96,8 +96,8 @@ public static class CoachBuilder
         var frame = UiKit.Node(world, canvas, "HandFocusFrame", Vector2.Zero, TableLayout.CardSize);
         frame.AddComponent(new Image { Color = Rgba.Clear, CornerRadius = 12f, Outline = Palette.Ink, CatchesPointer = false });
         // A tab over the card's top edge, so the focus reads at a glance even in a crowded hand.
-        var tab = UiKit.Node(world, frame, "HandFocusTab", new Vector2(0f, (-TableLayout.CardSize.Y / 2f) - 14f), new Vector2(56f, 10f));
-        tab.AddComponent(new Image { Color = Palette.Ink, CornerRadius = 5f, CatchesPointer = false });
+        var tab = UiKit.Node(world, frame, "HandFocusTab", new Vector2(0f, (-TableLayout.CardSize.Y / 2f) - 20f), new Vector2(76f, 14f));
+        tab.AddComponent(new Image { Color = Palette.Ink, CornerRadius = 7f, Outline = Palette.ButtonText, CatchesPointer = false });
         frame.SetActive(false);
         var focus = canvas.AddComponent(new HandFocus { GameManager = gm, Frame = frame });
         UiKit.KeyOnly(world, canvas, "FocusLeftKey", Key.Left, () => focus.MoveFocus(-1));
@@ -129,8 +129,8 @@ public static class CoachBuilder
         var headline = UiKit.Label(world, body, "ReviewHeadline", "", new Vector2(0f, (-size.Y / 2f) + 162f), new Vector2(size.X - 80f, 50f), 38f, Palette.Gold);
 
         // The tricks as they went: four rows of four columns.
-        float[] columns = [left + 50f, left + 330f, left + 840f, left + 1400f];
-        float[] widths = [270f, 500f, 550f, 160f];
+        float[] columns = [left + 50f, left + 320f, left + 800f, left + 1340f];
+        float[] widths = [260f, 470f, 530f, 220f];
         var rowsTop = (-size.Y / 2f) + 250f;
         const float rowHeight = 44f;
         var trickRows = new List<IReadOnlyList<Text>>();
@@ -140,7 +140,7 @@ public static class CoachBuilder
             for (var c = 0; c < 4; c++)
             {
                 cells[c] = UiKit.Label(world, body, $"ReviewTrick{t}_{c}", "", new Vector2(columns[c] + (widths[c] / 2f), rowsTop + (t * rowHeight)),
-                    new Vector2(widths[c], rowHeight), 27f, c == 0 ? Palette.InkSoft : Palette.Ink, TextAlign.Left);
+                    new Vector2(widths[c], rowHeight), 26f, c == 0 ? Palette.InkSoft : Palette.Ink, TextAlign.Left);
             }
             trickRows.Add(cells);
         }

@@ -46,7 +46,10 @@ public sealed class DealLog : Component
         return laid;
     }
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    /// <summary>Reads the table again now: a key pressed before this frame's step still finds the deal as it is.</summary>
+    public void Refresh()
     {
         var gm = GameManager;
         var dealt = gm.humanPlayer.playerHand;

@@ -64,7 +64,14 @@ public sealed class DealReviewView : Component, IChangesLater
     public Task? Work => _running;
 
     /// <summary>True while a finished deal can be reviewed.</summary>
-    public bool Available => Log.Complete && GameManager.button_NextRound.ActiveSelf;
+    public bool Available
+    {
+        get
+        {
+            Log.Refresh();
+            return Log.Complete && GameManager.button_NextRound.ActiveSelf;
+        }
+    }
 
     /// <inheritdoc/>
     public DueTime NextChange => _running is null ? DueTime.Never : DueTime.AtRealTime(World.Time.RealTime + PollSeconds);

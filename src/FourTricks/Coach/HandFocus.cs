@@ -103,7 +103,7 @@ public sealed class HandFocus : Component
             return;
         }
         _index = Math.Clamp(_index, 0, _views.Count - 1);
-        HandViews.Cover(frame, _views[_index], 6f);
+        HandViews.Cover(frame, _views[_index], 9f);
     }
 
     private void Read() => HandViews.Read(GameManager.humanPlayer.playerHandCanvas, _views);

@@ -234,6 +234,7 @@ public sealed class HintAdvisor : Component, IChangesLater
     private (int Deal, int Trick)? Current()
     {
         var gm = GameManager;
+        Log.Refresh();
         if (gm.TrickUnderWay || gm.button_NextRound.ActiveSelf || Log.Dealt.Count != 13)
         {
             return null;

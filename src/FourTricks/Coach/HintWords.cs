@@ -12,7 +12,7 @@ namespace FourTricks.Coach;
 public static class HintWords
 {
     /// <summary>The caption's widest line, in characters, before a reason is broken into lines.</summary>
-    public const int ReasonWidth = 38;
+    public const int ReasonWidth = 36;
 
     /// <summary>The hint's title: the points the plan expects from the rest of the deal.</summary>
     public static Phrase Title(Plan plan)

@@ -136,6 +136,15 @@ public class HintTests
         Assert.Null(Advisor(auto).Work);
     }
 
+    [Fact]
+    public async Task A_hint_asked_in_the_frame_the_table_opens_is_given()
+    {
+        var table = new TableFixture(seed: 65, dismissStartScreen: false);
+        table.Host.PressKey(Key.Enter);
+        await PressAndWait(table, Key.I);
+        Assert.NotNull(Advisor(table).Shown);
+    }
+
     private sealed class SetComparer : IEqualityComparer<HashSet<Card>>
     {
         public bool Equals(HashSet<Card>? x, HashSet<Card>? y) => x!.SetEquals(y!);
