@@ -16,8 +16,8 @@ internal static class ScoreboardBuilder
         // Everything hangs from the top edge, so the panel can grow with the rows.
         var top = UiKit.Node(world, board, "ScoreboardTop", new Vector2(0f, -300f), Vector2.Zero);
         var half = ScoreboardWidth / 2f;
-        // Clear of Hide on either side, so a longer title is written smaller rather than under it.
-        UiKit.Label(world, top, "ScoreboardTitle", Phrase.Key("Scoreboard.Title"), new Vector2(0f, 52f), new Vector2(2f * (half - 195f), 64f), 48f, Palette.Gold);
+        // Clear of Hide and Review on either side, so a longer title is written smaller rather than under it.
+        UiKit.Label(world, top, "ScoreboardTitle", Phrase.Key("Scoreboard.Title"), new Vector2(0f, 52f), new Vector2(2f * (half - 215f), 64f), 48f, Palette.Gold);
         // Hiding is all this button does; S, the bar's Scores key, hides and brings the board back.
         UiKit.Button(world, top, "ScoreboardHide", Phrase.Key("Scoreboard.Hide"), new Vector2(half - 105f, 52f), new Vector2(160f, 52f),
             () => board.SetActive(false), fontSize: 26f);

@@ -14,9 +14,9 @@ namespace FourTricks.Scene;
 /// </summary>
 public static class ShellSceneBuilder
 {
-    private const float BarLeft = 1340f;
+    private const float BarLeft = 1330f;
     private const float BarTop = 10f;
-    private const float BarWidth = 570f;
+    private const float BarWidth = 580f;
     private const float BarHeight = 74f;
     private const float BarGap = 4f;
     private const float BarFontSize = 24f;
@@ -44,11 +44,25 @@ public static class ShellSceneBuilder
         var keeper = world.CreateNode("RecordKeeper").AddComponent(new RecordKeeper { GameManager = gameManager });
 
         NewGameConfirm? newGame = null;
-        BuildBar(world, gameManager, ui, keeper, () => newGame!.Ask());
+        ActionMenu? menu = null;
+        var bar = BuildBar(world, gameManager, ui, keeper, () => newGame!.Ask(), () => menu!.Toggle());
+        // The desktop's habits: F1 the help, Ctrl+N a new game (asking as G does), Ctrl+Q
+        // leaving (asking as Esc does), F10 the menu of every action.
+        UiKit.KeyOnly(world, null, "HelpKey", Key.F1, ui.OpenInfoPanel);
+        UiKit.KeyOnly(world, null, "NewGameKey", Key.N, () => newGame!.Ask(), withControl: true);
+        UiKit.KeyOnly(world, null, "QuitKey", Key.Q, ui.OpenExitPanel, withControl: true);
+        UiKit.KeyOnly(world, null, "MenuKey", Key.F10, () => menu!.Toggle());
         // O switches the sound anywhere on the table, not only from the settings panel.
         UiKit.KeyOnly(world, null, "SoundKey", Key.O, soundToggle.Toggle);
         BuildStartScreen(world, ui, keeper);
         ui.infoPanel = BuildInfoPanel(world, ui);
+        menu = MenuBuilder.Build(world, world.Find("Canvas") ?? world.CreateNode("Canvas"), bar, BarTop + BarHeight + 6f);
+        menu.MenuButton = bar.FindDescendant("Button_Menu")?.GetComponent<Button>();
+        menu.Extras =
+        [
+            (bar.FindDescendant("Button_Rules")!.GetComponent<Button>()!, Phrase.Key("Menu.Rules")),
+            (bar.FindDescendant("Button_Rate")!.GetComponent<Button>()!, Phrase.Key("Bar.Rate")),
+        ];
         newGame = BuildAbandonPanel(world, gameManager);
         ui.exitPanel = BuildExitPanel(world, ui);
         ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle);
@@ -72,7 +86,7 @@ public static class ShellSceneBuilder
 
     // Two rows in the top-right corner: the banner strip has the top centre, the table the
     // top-left.
-    private static void BuildBar(GameWorld world, GameManager gameManager, UIController ui, RecordKeeper keeper, Action newGame)
+    private static SceneNode BuildBar(GameWorld world, GameManager gameManager, UIController ui, RecordKeeper keeper, Action newGame, Action menu)
     {
         var bar = UiKit.Node(world, null, "ShellBar", new Vector2(BarLeft + (BarWidth / 2f), BarTop + (BarHeight / 2f)),
             new Vector2(BarWidth, BarHeight));
@@ -81,8 +95,7 @@ public static class ShellSceneBuilder
             [
                 ("Button_Scores", Phrase.Key("Bar.Scores"), ui.ScoreBoardController, Key.S),
                 ("Button_Statistics", Phrase.Key("Bar.Statistics"), keeper.ToggleStatistics, Key.T),
-                ("Button_Rules", Phrase.Key("Bar.Rules"), ui.OpenInfoPanel, Key.H),
-                ("Button_Rate", Phrase.Key("Bar.Rate"), gameManager.RateUs, Key.R),
+                ("Button_Menu", Phrase.Key("Bar.Menu"), menu, Key.F10),
             ],
             [
                 // The longest labels share the row of three.
@@ -91,19 +104,25 @@ public static class ShellSceneBuilder
                 ("Button_Exit", Phrase.Key("Bar.Exit"), ui.OpenExitPanel, Key.Escape),
             ],
         };
+        // The rules and Rate stand in the menu, beside the bar's actions, and keep their keys
+        // (H and F1, R): three buttons a row is what every language's words leave room for.
+        foreach (var (name, onClick, key) in new (string, Action, Key)[] { ("Button_Rules", ui.OpenInfoPanel, Key.H), ("Button_Rate", gameManager.RateUs, Key.R) })
+        {
+            UiKit.Node(world, bar, name, Vector2.Zero, Vector2.Zero).AddComponent(new Button { Shortcut = key }).AddListener(onClick);
+        }
 
         var height = (BarHeight - BarGap) / 2f;
         for (var row = 0; row < rows.Length; row++)
         {
-            // Each row shares the width by its labels' lengths, so Phrase.Key("Bar.NewGame") gets the room it needs.
+            // Each row's buttons share its width alike: a label's letters say little of its
+            // width ("Menu (F10)" is wider than its ten letters), and every language must fit.
             var buttons = rows[row];
             var usable = BarWidth - ((buttons.Length - 1) * BarGap);
-            var weights = buttons.Select(b => world.Say(b.Label).Length + 1f).ToArray();
             var left = 0f;
             for (var i = 0; i < buttons.Length; i++)
             {
                 var (name, label, onClick, key) = buttons[i];
-                var width = usable * weights[i] / weights.Sum();
+                var width = usable / buttons.Length;
                 var centre = new Vector2(
                     (-BarWidth / 2f) + left + (width / 2f),
                     (-BarHeight / 2f) + (height / 2f) + (row * (height + BarGap)));
@@ -111,6 +130,7 @@ public static class ShellSceneBuilder
                 left += width + BarGap;
             }
         }
+        return bar;
     }
 
     private static void BuildStartScreen(GameWorld world, UIController ui, RecordKeeper keeper)
@@ -150,6 +170,8 @@ public static class ShellSceneBuilder
             ui.OpenSettingsPanel, Key.P, fontSize: 30f);
         UiKit.Button(world, start, "Button_Start_Exit", Phrase.Key("Start.Exit"), new Vector2(0f, 260f), new Vector2(420f, 80f),
             ui.OpenExitPanel, Key.Escape, fontSize: 32f);
+        UiKit.KeyOnly(world, start, "StartHelpKey", Key.F1, ui.OpenInfoPanel);
+        UiKit.KeyOnly(world, start, "StartQuitKey", Key.Q, ui.OpenExitPanel, withControl: true);
     }
 
     private static SceneNode BuildInfoPanel(GameWorld world, UIController ui)
@@ -186,6 +208,8 @@ public static class ShellSceneBuilder
         outro.TopAligned = true;
         UiKit.Button(world, body, "Button_InfoClose", Phrase.Key("Panel.Close"), new Vector2(0f, (size.Y / 2f) - 70f), new Vector2(300f, 76f),
             ui.OpenInfoPanel, Key.Escape, accent: true);
+        // F1, which opened the help, closes it too.
+        UiKit.KeyOnly(world, body, "InfoPanelKey", Key.F1, ui.OpenInfoPanel);
         // About: beside Close, small, so the rules keep the room.
         const float aboutWidth = 700f;
         UiKit.Label(world, body, "InfoAbout", HowToPlay.About(world.Application),

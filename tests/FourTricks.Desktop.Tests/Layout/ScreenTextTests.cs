@@ -25,7 +25,8 @@ public class ScreenTextTests
     private static readonly string[] ScreenNames =
     [
         "start", "start with Continue", "table", "trick decided", "rules", "settings", "statistics", "reset question",
-        "exit question", "abandon question", "scoreboard after deals", "last trick", "game over", "notice", "sample ad",
+        "exit question", "abandon question", "deal over", "scoreboard after deals", "last trick", "game over", "notice", "sample ad",
+        "menu", "statistics over the game over",
     ];
 
     public static TheoryData<string, string> Screens
@@ -158,7 +159,7 @@ public class ScreenTextTests
             PlayDeal(first);
             first.World.Close();
         }
-        if (screen is "scoreboard after deals" or "game over")
+        if (screen is "scoreboard after deals" or "game over" or "statistics over the game over")
         {
             settings.SetInt(GameSettings.AnimationSpeedKey, (int)AnimationSpeed.Instant);
         }
@@ -204,7 +205,7 @@ public class ScreenTextTests
                 }
                 Press(host, Key.S);
                 break;
-            case "game over":
+            case "game over" or "statistics over the game over":
                 for (var deal = 0; deal < 60 && host.World.Find("GameOverPanel") is null; deal++)
                 {
                     PlayDeal(host);
@@ -214,6 +215,10 @@ public class ScreenTextTests
                     }
                 }
                 Assert.NotNull(host.World.Find("GameOverPanel"));
+                if (screen != "game over")
+                {
+                    Press(host, Key.T);
+                }
                 break;
             case "last trick":
                 host.PressKey(Key.A);
@@ -231,6 +236,12 @@ public class ScreenTextTests
                 break;
             case "notice":
                 Press(host, Key.R);
+                break;
+            case "deal over":
+                PlayDeal(host);
+                break;
+            case "menu":
+                Press(host, Key.F10);
                 break;
             case "table":
                 break;

@@ -9,7 +9,7 @@ namespace FourTricks.Tests.Scene;
 public class ShellSceneTests
 {
     private static readonly string[] BarButtons =
-        ["Button_Scores", "Button_Statistics", "Button_Rules", "Button_NewGame", "Button_Rate", "Button_Settings", "Button_Exit"];
+        ["Button_Scores", "Button_Statistics", "Button_Menu", "Button_NewGame", "Button_Settings", "Button_Exit"];
 
     [Fact]
     public void The_shell_nodes_are_wired_to_each_other()
@@ -48,8 +48,8 @@ public class ShellSceneTests
         {
             var node = shell.Node(name);
             var (min, max) = Bounds(node);
-            Assert.InRange(min.X, 1340f, 1910f);
-            Assert.InRange(max.X, 1340f, 1910f);
+            Assert.InRange(min.X, 1330f, 1910.5f);
+            Assert.InRange(max.X, 1330f, 1910.5f);
             Assert.InRange(min.Y, 10f, 84f);
             Assert.InRange(max.Y, 10f, 84f);
             Assert.True(min.X > bannerRight, $"{name} overlaps the banner.");
@@ -129,7 +129,11 @@ public class ShellSceneTests
         shell.Press(Key.R);
         Assert.Equal(["market://details?id=com.FourTricksGames.FourTricks"], shell.Host.Application.OpenedLinks);
 
-        shell.Host.Click(shell.Node("Button_Rules"));
+        // The rules: H, F1, or the menu's entry (the bar keeps three buttons a row).
+        shell.Press(Key.F10);
+        var menu = shell.World.FindAll<ActionMenu>().Single();
+        menu.Choose(menu.BarEntries.First(e => e.Node.GetChild(0).GetComponent<Text>()!.Content == "How to play (H, F1)"));
+        shell.Host.RunFrames(1);
         Assert.True(shell.Ui.infoPanel!.ActiveSelf);
         shell.Host.Click(shell.Node("Button_InfoClose"));
         Assert.False(shell.Ui.infoPanel.ActiveSelf);
