@@ -29,6 +29,30 @@ public sealed class NoticeBoard
     /// <summary>Raised after a notice is posted, on the posting thread: a sleeping host wakes to show it.</summary>
     public event Action? Posted;
 
+    /// <summary>How long a short notice (an action's own word: "Sound off") stays on screen.</summary>
+    public const double ShortSeconds = 2.5;
+
+    /// <summary>
+    /// Says at once that an action was done: a short notice that takes the place of any
+    /// notice <paramref name="about"/> the same still waiting or showing, so a key pressed three
+    /// times shows its last word, not three in a row.
+    /// </summary>
+    public void PostShort(string about, string text, string key, params (string Name, string Value)[] values)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(text);
+        lock (_lock)
+        {
+            var kept = _waiting.Where(e => e.Notice.About != about).ToList();
+            _waiting.Clear();
+            foreach (var entry in kept)
+            {
+                _waiting.Enqueue(entry);
+            }
+            _waiting.Enqueue(new Entry(new Notice(text, key, values) { Seconds = ShortSeconds, About = about }));
+        }
+        Posted?.Invoke();
+    }
+
     /// <summary>Adds a notice behind the ones already waiting.</summary>
     public void Post(string text) => Post(text, null);
 
@@ -58,7 +82,7 @@ public sealed class NoticeBoard
             {
                 return double.PositiveInfinity;
             }
-            return entry.ShownAt is { } shownAt ? shownAt + ShowSeconds : realTime;
+            return entry.ShownAt is { } shownAt ? shownAt + entry.Notice.Seconds : realTime;
         }
     }
 
@@ -76,7 +100,7 @@ public sealed class NoticeBoard
             while (_waiting.TryPeek(out var entry))
             {
                 entry.ShownAt ??= realTime;
-                if (realTime - entry.ShownAt.Value < ShowSeconds)
+                if (realTime - entry.ShownAt.Value < entry.Notice.Seconds)
                 {
                     return entry.Notice;
                 }

@@ -126,6 +126,9 @@ public sealed class RecordKeeper : Component
         Book.DealAgain();
         var rows = Book.Rows.Take(Book.DealOrdinal - 1).ToList();
         World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Record: deal {Book.DealOrdinal} dealt again."));
+        // The same cards come back: without a word the press looks like nothing happened.
+        var number = Book.DealNumber.ToString(CultureInfo.InvariantCulture);
+        World.Notices.PostShort("replay", $"Deal No. {number} dealt again", "Notice.Replayed", ("number", number));
         if (rows.Count == 0)
         {
             DealFirstAgain(Book.DealNumber);

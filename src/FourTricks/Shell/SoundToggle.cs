@@ -20,6 +20,9 @@ public class SoundToggle : Component
         var muted = !World.Sound.Muted;
         World.Settings.SetInt(SettingKey, muted ? 1 : 0);
         World.Sound.Muted = muted;
+        // Said at once: O works anywhere on the table, with nothing else on screen to show it.
+        var key = muted ? "Notice.SoundOff" : "Notice.SoundOn";
+        World.Notices.PostShort("sound", muted ? "Sound off" : "Sound on", key);
         ShowState();
     }
 

@@ -32,4 +32,25 @@ public class NoticeStripTests
         Assert.Null(host.World.Find("NoticeStrip"));
         Assert.DoesNotContain(host.Draw().Commands, c => c.Kind == DrawKind.Text && c.Key == "The settings file was damaged.");
     }
+
+    [Fact]
+    public void Sound_on_off_and_Replay_say_so_briefly_and_the_last_word_replaces_the_one_before()
+    {
+        var table = new Fixtures.TableFixture(seed: 1234567);
+        string? Shown() => table.World.Find("NoticeStrip") is { ActiveInHierarchy: true }
+            ? table.World.Find("NoticeText")!.GetComponent<Text>()!.Content : null;
+
+        table.Host.PressKey(Key.O);
+        table.Host.RunFrames(1);
+        Assert.Equal("Sound off", Shown());
+        table.Host.PressKey(Key.O);
+        table.Host.RunFrames(1);
+        Assert.Equal("Sound on", Shown());
+        table.Host.RunSeconds((float)NoticeBoard.ShortSeconds + 0.1f);
+        Assert.Null(Shown());
+
+        table.Host.PressKey(Key.D);
+        table.Host.RunFrames(2);
+        Assert.Equal("Deal No. 1234567 dealt again", Shown());
+    }
 }
