@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
 
@@ -22,8 +23,12 @@ internal static class Program
     {
         // Started first so the start-up time covers everything the program itself does.
         var sinceMain = Stopwatch.StartNew();
-        var parse = CommandLine.Parse(options => Run(options, sinceMain), args);
-        var errors = CommandLine.ErrorLines(parse);
+        // The help and the errors speak the language the game would: --lang's, else the desktop's.
+        var texts = new Catalogue(CommandLine.LanguageOf(args, WorldSetup.DesktopLanguage()));
+        // Only the resources follow it (the parser's own words); numbers and text stay invariant.
+        CultureInfo.CurrentUICulture = texts.Language.Culture;
+        var parse = CommandLine.Parse(options => Run(options, sinceMain), args, texts);
+        var errors = CommandLine.ErrorLines(parse, texts);
         if (errors.Count > 0)
         {
             // One line for each mistake, no help page after it: the line says what to type.
@@ -45,7 +50,7 @@ internal static class Program
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.FirstDeal ?? FreshSeed(), options.DataDir);
+            return Simulate(games, options.FirstDeal ?? FreshSeed(), options.DataDir, new Catalogue(Language.Find(options.Language) ?? WorldSetup.DesktopLanguage()));
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -96,9 +101,9 @@ internal static class Program
 
     // No window, no files: the headless loop plays as fast as it can, says how each game ended
     // and what the games show about the seats.
-    private static int Simulate(int games, int seed, string? dataDir)
+    private static int Simulate(int games, int seed, string? dataDir, Catalogue texts)
     {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seed: {seed}"));
+        Console.WriteLine(texts.Format("Sim.Seed", ("seed", seed)));
         // Simulated games reach a record on disk only when a folder is named for it.
         JsonFileRecordStore? records = null;
         ProfileLock? profile = null;
@@ -144,10 +149,10 @@ internal static class Program
         {
             var result = simulator.PlayGame();
             results.Add(result);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Game {game}: {result}"));
+            Console.WriteLine(texts.Format("Sim.Game", ("game", game), ("result", result.Words(texts))));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"You won {results.Count(r => r.PlayerWon)} of {games}."));
-        foreach (var line in FourTricks.Simulation.SimulationReport.Lines(results, simulator.Statistics))
+        Console.WriteLine(texts.Format("Sim.YouWon", ("won", results.Count(r => r.PlayerWon)), ("games", games)));
+        foreach (var line in FourTricks.Simulation.SimulationReport.Lines(results, simulator.Statistics, texts))
         {
             Console.WriteLine(line);
         }

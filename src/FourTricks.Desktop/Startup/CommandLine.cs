@@ -2,94 +2,107 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FourTricks.Engine;
+using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
 
 /// <summary>The command line: options, help and version, handed to the program as <see cref="LaunchOptions"/>.</summary>
 internal static class CommandLine
 {
-    /// <summary>Builds the root command; <paramref name="run"/> receives the parsed options and returns the exit code.</summary>
-    public static RootCommand Create(Func<LaunchOptions, int> run)
+    /// <summary>Builds the root command in English; <paramref name="run"/> receives the parsed options and returns the exit code.</summary>
+    public static RootCommand Create(Func<LaunchOptions, int> run) => Create(run, English);
+
+    /// <summary>Builds the root command, its help in the language of <paramref name="texts"/>.</summary>
+    public static RootCommand Create(Func<LaunchOptions, int> run, Catalogue texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         var seed = new Option<int?>("--seed")
         {
-            Description = "Seed of the game: the number of its first deal (default: a fresh random one).",
+            Description = texts.Get("Cli.Seed"),
             HelpName = "N",
             CustomParser = result => WholeNumber(result, 1),
         };
         var deal = new Option<int?>("--deal")
         {
-            Description = "Start with the deal of this number, as the table shows it beside the deal (wins over --seed).",
+            Description = texts.Get("Cli.Deal"),
             HelpName = "N",
             CustomParser = result => WholeNumber(result, 1),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for statistics.json, the player's record (default: the user's data folder; with --simulate: none, kept in memory).",
+            Description = texts.Get("Cli.DataDir"),
             HelpName = "DIR",
             CustomParser = NonEmpty,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
-        var verbose = new Option<bool>("--verbose") { Description = "Copy every log line to standard error." };
-        var noSound = new Option<bool>("--no-sound") { Description = "Play no sound (do not open the audio device)." };
-        var sampleAds = new Option<bool>("--sample-ads") { Description = "Show the sample banner and interstitials this run (the setting Sample ads, off by default)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = texts.Get("Cli.Fullscreen") };
+        var verbose = new Option<bool>("--verbose") { Description = texts.Get("Cli.Verbose") };
+        var noSound = new Option<bool>("--no-sound") { Description = texts.Get("Cli.NoSound") };
+        var sampleAds = new Option<bool>("--sample-ads") { Description = texts.Get("Cli.SampleAds") };
         var configDir = new Option<string?>("--config-dir")
         {
-            Description = "Folder for settings.json and config.json (default: $FOURTRICKS_CONFIG_DIR, else the user's config folder).",
+            Description = texts.Get("Cli.ConfigDir"),
             HelpName = "DIR",
             CustomParser = NonEmpty,
         };
         var screenshot = new Option<string?>("--screenshot")
         {
-            Description = "Run --frames frames at a fixed 1/60 s, save the 1920x1080 canvas as PNG to PATH and exit.",
+            Description = texts.Get("Cli.Screenshot"),
             HelpName = "PATH",
             CustomParser = NonEmpty,
         };
         var frames = new Option<int?>("--frames")
         {
-            Description = $"Frames to run before exiting (default with --screenshot: {LaunchOptions.DefaultScreenshotFrames}).",
+            Description = texts.Format("Cli.Frames", ("frames", LaunchOptions.DefaultScreenshotFrames)),
             HelpName = "N",
             CustomParser = result => WholeNumber(result, 1),
         };
         var press = new Option<string?>("--press")
         {
-            Description = "Keys to press before the first frame, comma-separated engine key names (e.g. Enter to pass the start screen); "
-                + "with --screenshot, +N waits N frames before the keys after it (e.g. Enter,A,+200,Space).",
+            Description = texts.Get("Cli.Press"),
             HelpName = "KEYS",
         };
         press.Validators.Add(result =>
         {
-            if (ParsePresses(result.GetValueOrDefault<string?>(), out var fault) is null)
+            if (ParsePresses(result.GetValueOrDefault<string?>(), out var fault, texts) is null)
             {
                 result.AddError(fault);
             }
         });
-        var showFaces = new Option<bool>("--show-card-faces") { Description = "Show all 52 card faces and the back instead of the table." };
+        var showFaces = new Option<bool>("--show-card-faces") { Description = texts.Get("Cli.ShowCardFaces") };
         var simulate = new Option<int?>("--simulate")
         {
-            Description = "Play N whole games in automatic play without a window, print how each ended, and exit.",
+            Description = texts.Get("Cli.Simulate"),
             HelpName = "N",
             CustomParser = result => WholeNumber(result, 1),
         };
 
         var writeIcons = new Option<string?>("--write-icons")
         {
-            Description = "Write the game's icon as PNG at every icon-theme size below DIR (DIR/NxN/apps/), then exit; the installer uses it.",
+            Description = texts.Get("Cli.WriteIcons"),
             HelpName = "DIR",
             CustomParser = NonEmpty,
         };
 
         var language = new Option<string?>("--lang")
         {
-            Description = "Show the game in this language for this run: en (English) or tr (Türkçe); default: the one chosen in the settings, else the desktop's.",
+            Description = texts.Get("Cli.Lang"),
             HelpName = "LANG",
             CustomParser = LanguageCode,
         };
 
-        var root = new RootCommand("Four Tricks: a card game for one player and three computer seats.")
+        var root = new RootCommand(texts.Get("Cli.Description"))
         {
             seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons, language,
         };
+        foreach (var option in root.Options)
+        {
+            option.Description = option switch
+            {
+                System.CommandLine.Help.HelpOption => texts.Get("Cli.Help"),
+                VersionOption => texts.Get("Cli.Version"),
+                _ => option.Description,
+            };
+        }
         // The name both launchers give it (the checkout's script and the installed one), not the binary's.
         root.HelpName = Name;
         // A second value would otherwise be blamed on the value, and a flag given twice pass unseen.
@@ -97,7 +110,7 @@ internal static class CommandLine
         {
             foreach (var option in result.Children.OfType<OptionResult>().Where(o => o.IdentifierTokenCount > 1))
             {
-                result.AddError(Repeated(option.Option.Name));
+                result.AddError(Repeated(option.Option.Name, texts));
             }
         });
         root.SetAction(parse =>
@@ -133,16 +146,43 @@ internal static class CommandLine
     /// Parses <paramref name="args"/> as they are: a word starting with @ is a word, never a file
     /// to read the arguments from.
     /// </summary>
-    public static ParseResult Parse(Func<LaunchOptions, int> run, IReadOnlyList<string> args) =>
-        Create(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+    public static ParseResult Parse(Func<LaunchOptions, int> run, IReadOnlyList<string> args) => Parse(run, args, English);
+
+    /// <summary>As <see cref="Parse(Func{LaunchOptions, int}, IReadOnlyList{string})"/>, the help and the errors in the language of <paramref name="texts"/>.</summary>
+    public static ParseResult Parse(Func<LaunchOptions, int> run, IReadOnlyList<string> args, Catalogue texts) =>
+        Create(run, texts).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+    /// <summary>
+    /// The language the command line speaks: the one --lang names when it names one the game
+    /// knows, else the desktop's (<paramref name="desktop"/>).
+    /// </summary>
+    public static Language LanguageOf(IReadOnlyList<string> args, Language desktop)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var value = args[i] == "--lang" && i + 1 < args.Count ? args[i + 1]
+                : args[i].StartsWith("--lang=", StringComparison.Ordinal) ? args[i]["--lang=".Length..]
+                : null;
+            if (Language.Find(value) is { } named)
+            {
+                return named;
+            }
+        }
+        return desktop;
+    }
 
     /// <summary>
     /// What went wrong on the command line, one line per option at fault (naming it and what it
     /// takes, or that it is given twice) or per word that is no option; empty when the line is good.
     /// </summary>
-    public static List<string> ErrorLines(ParseResult parse)
+    public static List<string> ErrorLines(ParseResult parse) => ErrorLines(parse, English);
+
+    /// <summary>As <see cref="ErrorLines(ParseResult)"/>, in the language of <paramref name="texts"/>.</summary>
+    public static List<string> ErrorLines(ParseResult parse, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(parse);
+        ArgumentNullException.ThrowIfNull(texts);
         var lines = new List<string>();
         foreach (var error in parse.Errors)
         {
@@ -155,19 +195,19 @@ internal static class CommandLine
             string line;
             if (result is null)
             {
-                line = FlagGivenAValue(parse, error) is { } flag ? $"{flag.Name} takes {Takes(flag.Name)}." : error.Message;
+                line = FlagGivenAValue(parse, error) is { } flag ? TakesLine(flag.Name, texts) : error.Message;
             }
             else if (result.IdentifierTokenCount > 1)
             {
-                line = Repeated(result.Option.Name);
+                line = Repeated(result.Option.Name, texts);
             }
             else
             {
                 // Lines of our own already name the option; the parser's own get what it takes.
                 var name = result.Option.Name;
-                line = error.Message.StartsWith(name + " ", StringComparison.Ordinal) || Takes(name) is not { } takes
+                line = error.Message.StartsWith(name + " ", StringComparison.Ordinal) || Takes(name, texts) is null
                     ? error.Message
-                    : $"{name} takes {takes}.";
+                    : TakesLine(name, texts);
             }
             if (!lines.Contains(line))
             {
@@ -177,7 +217,17 @@ internal static class CommandLine
         return lines;
     }
 
-    private static string Repeated(string option) => $"{option} is given more than once; give it once.";
+    private static string Repeated(string option, Catalogue texts) => texts.Format("Cli.Repeated", ("option", option));
+
+    // "--deal takes a deal's number, from 1 to 2147483647."
+    private static string TakesLine(string option, Catalogue texts) => IsFlag(option)
+        ? texts.Format("Cli.NoValueLine", ("option", option))
+        : texts.Format("Cli.TakesLine", ("option", option), ("what", Takes(option, texts) ?? ""));
+
+    private static bool IsFlag(string option) => option is "--fullscreen" or "--verbose" or "--no-sound" or "--sample-ads" or "--show-card-faces";
+
+    // The catalogue the tests and the callers that name no language read: the design's English.
+    private static Catalogue English => new(Language.English);
 
     // --fullscreen=yes reaches the parser as --fullscreen and a word it cannot place, and the
     // word's error quotes it: the flag before the word is the one at fault.
@@ -197,20 +247,29 @@ internal static class CommandLine
         return null;
     }
 
-    /// <summary>What an option's value must be, as the error line says it.</summary>
-    public static string? Takes(string option) => option switch
+    /// <summary>What an option's value must be, as the error line says it (in English).</summary>
+    public static string? Takes(string option) => Takes(option, English);
+
+    /// <summary>What an option's value must be, in the language of <paramref name="texts"/>.</summary>
+    public static string? Takes(string option, Catalogue texts)
     {
-        "--seed" => "a deal's number, from 1 to 2147483647 (the number of the first deal)",
-        "--deal" => "a deal's number, from 1 to 2147483647",
-        "--frames" => "a number of frames from 1 to 2147483647",
-        "--simulate" => "a number of games from 1 to 2147483647",
-        "--screenshot" => "the path of the PNG file to write",
-        "--config-dir" or "--data-dir" or "--write-icons" => "the path of a folder",
-        "--press" => $"key names and +N frame waits separated by commas: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))}",
-        "--lang" => "a language code: en or tr",
-        "--fullscreen" or "--verbose" or "--no-sound" or "--sample-ads" or "--show-card-faces" => "no value",
-        _ => null,
-    };
+        ArgumentNullException.ThrowIfNull(texts);
+        var key = option switch
+        {
+            "--seed" => "Cli.Takes.Seed",
+            "--deal" => "Cli.Takes.Deal",
+            "--frames" => "Cli.Takes.Frames",
+            "--simulate" => "Cli.Takes.Simulate",
+            "--screenshot" => "Cli.Takes.Screenshot",
+            "--config-dir" or "--data-dir" or "--write-icons" => "Cli.Takes.Folder",
+            "--press" => "Cli.Takes.Press",
+            "--lang" => "Cli.Takes.Lang",
+            _ when IsFlag(option) => "Cli.Takes.NoValue",
+            _ => null,
+        };
+        // Key names are the engine's, the same in every language.
+        return key is null ? null : texts.Format(key, ("keys", string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))));
+    }
 
     // The value as an int of at least `least`; anything else (words, fractions, numbers past the
     // int range) is an error on the option. The line for it comes from ErrorLines.
@@ -252,11 +311,12 @@ internal static class CommandLine
     /// (0 before the first frame, then the sum of the waits before it); null when a name is unknown
     /// or the waits add up past the last frame there can be.
     /// </summary>
-    public static KeyPressAt[]? ParsePresses(string? text) => ParsePresses(text, out _);
+    public static KeyPressAt[]? ParsePresses(string? text) => ParsePresses(text, out _, English);
 
-    /// <summary>As <see cref="ParsePresses(string?)"/>; <paramref name="fault"/> is the error line when it returns null.</summary>
-    public static KeyPressAt[]? ParsePresses(string? text, out string fault)
+    /// <summary>As <see cref="ParsePresses(string?)"/>; <paramref name="fault"/> is the error line, in the language of <paramref name="texts"/>, when it returns null.</summary>
+    public static KeyPressAt[]? ParsePresses(string? text, out string fault, Catalogue texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         fault = "";
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -270,21 +330,21 @@ internal static class CommandLine
             {
                 if (!int.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var wait))
                 {
-                    fault = $"--press takes {Takes("--press")}.";
+                    fault = TakesLine("--press", texts);
                     return null;
                 }
                 // Summed in a long: an int would wrap below 0 and the keys after it be lost.
                 frame += wait;
                 if (frame > int.MaxValue)
                 {
-                    fault = $"--press waits add up to more than {int.MaxValue} frames.";
+                    fault = texts.Format("Cli.PressTooLong", ("frames", int.MaxValue));
                     return null;
                 }
                 continue;
             }
             if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
             {
-                fault = $"--press takes {Takes("--press")}.";
+                fault = TakesLine("--press", texts);
                 return null;
             }
             presses.Add(new KeyPressAt((int)frame, key));

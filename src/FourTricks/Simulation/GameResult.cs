@@ -1,4 +1,4 @@
-using System.Globalization;
+using FourTricks.Texts;
 
 namespace FourTricks.Simulation;
 
@@ -12,6 +12,13 @@ public sealed record GameResult(int Deals, int Player, int Right, int Up, int Le
     public bool PlayerWon => Winner == 0;
 
     /// <inheritdoc/>
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Deals} deals, totals You {Player}, Right {Right}, Up {Up}, Left {Left}{(PlayerWon ? " (you win)" : "")}");
+    public override string ToString() => Words(new Catalogue(Language.English));
+
+    /// <summary>How the game ended, in the language of <paramref name="texts"/>.</summary>
+    public string Words(Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return texts.Format(PlayerWon ? "Sim.Result.Won" : "Sim.Result", ("deals", Phrase.Count("Count.Deals", Deals)),
+            ("you", Player), ("right", Right), ("up", Up), ("left", Left));
+    }
 }

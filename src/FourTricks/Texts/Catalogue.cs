@@ -65,13 +65,17 @@ public sealed class Catalogue
     /// <summary>A number with <paramref name="digits"/> decimals, with the language's decimal sign.</summary>
     public string Fraction(double value, int digits)
     {
-        var text = value.ToString("F" + digits.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        // "0.0" rounds as the report always did; digits 0 gives a whole number.
+        var text = value.ToString(digits == 0 ? "0" : "0." + new string('0', digits), CultureInfo.InvariantCulture);
         return text.Replace(".", Get("Number.DecimalSign"), StringComparison.Ordinal);
     }
 
     /// <summary>A share from 0 to 1 as a whole percentage, the language's way ("25%", "%25").</summary>
-    public string Percent(double share) =>
-        Get("Number.Percent").Replace("{value}", (share * 100).ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string Percent(double share) => Percent(share, 0);
+
+    /// <summary>A share from 0 to 1 as a percentage with <paramref name="digits"/> decimals, the language's way ("12.5%", "%12,5").</summary>
+    public string Percent(double share, int digits) =>
+        Get("Number.Percent").Replace("{value}", Fraction(share * 100, digits), StringComparison.Ordinal);
 
     /// <summary>Every key and text this language has of its own (not the ones it borrows from English).</summary>
     public IReadOnlyDictionary<string, string> OwnTexts()

@@ -40,7 +40,7 @@ public sealed class Language
     public int Choice { get; }
 
     /// <summary>The culture the catalogue's resources are looked up by.</summary>
-    internal CultureInfo Culture => this == English || this == Pseudo ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(Code);
+    public CultureInfo Culture => this == English || this == Pseudo ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(Code);
 
     /// <summary>The plural form <paramref name="count"/> takes: "one" or "other".</summary>
     public string PluralOf(long count) => _plural(count);
