@@ -19,12 +19,13 @@ public sealed class SoakDriver
     private static readonly float[] Waits = [0f, 1f / 144f, 1f / 60f, 1f / 20f, 1f / 3f, 2f];
     // Every key the table, its bar and its panels bind (Replay D, Continue C, Settings P and the
     // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L,
-    // Arrange E, the chosen play V and the arrows of the hand's focus), and Tab, which nothing binds.
+    // Arrange E, the chosen play V, the arrows of the hand's focus and the deal review W), and Tab,
+    // which nothing binds.
     private static readonly Key[] Keys =
     [
         Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab,
         Key.D, Key.C, Key.P, Key.I, Key.T, Key.X, Key.U, Key.L, Key.Z,
-        Key.E, Key.V, Key.Left, Key.Right, Key.Up, Key.Down,
+        Key.E, Key.V, Key.Left, Key.Right, Key.Up, Key.Down, Key.W,
     ];
 
     private readonly Random _random;

@@ -24,7 +24,7 @@ internal sealed class SoakInvariants
 
     public string? Check(GameWorld world, SoakTable table)
     {
-        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? RoundAndHand(table) ?? Scores(world, table) ?? Engine(world);
+        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? RoundAndHand(table) ?? Scores(world, table) ?? Coach(table) ?? Engine(world);
     }
 
     /// <summary>The game was closed and started again on the same record: Continue may bring back totals seen before.</summary>
@@ -52,6 +52,36 @@ internal sealed class SoakInvariants
             _cards.UnionWith(hand);
         }
         return _cards.Count == 52 && table.Human.cards.All(_cards.Contains) ? null : $"the four hands hold {_cards.Count} distinct cards, not the pack";
+    }
+
+    // The coach only shows: a hint is for the cards in the hand, a choice is of them, a review's
+    // hindsight is never below what was taken.
+    private string? Coach(SoakTable table)
+    {
+        var gm = table.Manager;
+        var hand = GameManager.HandCards(gm.humanPlayer.playerHandCanvas);
+        if (table.Hint?.Shown is { } plan)
+        {
+            var planned = plan.Groups.SelectMany(g => g).ToList();
+            if (planned.Count != hand.Count || !planned.All(hand.Contains))
+            {
+                return $"the hint plans {planned.Count} cards that are not the hand's {hand.Count}";
+            }
+            var marks = table.Hint.Marks.Count(m => m.Badge.Node.ActiveSelf);
+            if (marks != hand.Count)
+            {
+                return $"the hint marks {marks} of the hand's {hand.Count} cards";
+            }
+        }
+        if (gm.ChoosingAllowed && gm.ChosenCards.Count > gm.CardsToChoose)
+        {
+            return $"{gm.ChosenCards.Count} cards are chosen for a group of {gm.CardsToChoose}";
+        }
+        if (table.Review?.Figures is { } figures && (figures.Review.BestPoints < figures.Review.Taken || figures.Review.BestPoints > 360 || figures.Review.Taken % 5 != 0))
+        {
+            return $"the review says {figures.Review.Taken} taken of a possible {figures.Review.BestPoints}";
+        }
+        return null;
     }
 
     private string? HumanViews(SoakTable table)

@@ -14,7 +14,14 @@ internal sealed class SoakTable
         Seats = [Manager.rightPlayer, Manager.upPlayer, Manager.leftPlayer];
         Ui = world.FindAll<FourTricks.Shell.UIController>().Single();
         StartScreen = world.Find(GameManager.StartScreen);
+        Hint = world.FindAll<FourTricks.Coach.HintAdvisor>().SingleOrDefault();
+        Review = world.FindAll<FourTricks.Coach.DealReviewView>().SingleOrDefault();
     }
+
+    /// <summary>The coach's hint and the deal review, when the table has them.</summary>
+    public FourTricks.Coach.HintAdvisor? Hint { get; }
+
+    public FourTricks.Coach.DealReviewView? Review { get; }
 
     public GameManager Manager { get; }
 
