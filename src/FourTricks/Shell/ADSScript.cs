@@ -25,6 +25,7 @@ public class ADSScript : Component
     private string m_AndroidRewarded = "";
 
     // One controller serves the whole program: the first one made, until it is destroyed.
+    // Game code asks its world (AdWorldState.Of) instead; this mirrors the latest world's.
     public static ADSScript? m_instance;
 
     public ADSScript()
@@ -52,8 +53,10 @@ public class ADSScript : Component
         m_AndroidInterstitial = World.Config.Get(AdPlacements.InterstitialKey, m_AndroidInterstitial);
         m_IOSBanner = World.Config.Get(AdPlacements.IosBannerKey, m_IOSBanner);
         m_IOSInterstitial = World.Config.Get(AdPlacements.IosInterstitialKey, m_IOSInterstitial);
-        if (!m_instance.IsPresent())
+        var shared = AdWorldState.Of(World);
+        if (!shared.Controller.IsPresent())
         {
+            shared.Controller = this;
             m_instance = this;
         }
         World.Ads.Initialize();

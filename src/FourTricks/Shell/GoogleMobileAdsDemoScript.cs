@@ -10,6 +10,7 @@ public class GoogleMobileAdsDemoScript : Component, IChangesLater
 {
     public ADSScript? ADSScript;
     private float timeLeft;
+    // Class-wide as the design declares it; the check reads this world's copy (AdWorldState).
     private static float leftTime;
     public bool isDragging;
 
@@ -20,7 +21,10 @@ public class GoogleMobileAdsDemoScript : Component, IChangesLater
 
     internal float TimeLeft => timeLeft;
 
-    internal static float LeftTime => leftTime;
+    // The rounded time left of this countdown's world.
+    internal float LeftTime => AdWorldState.Of(World).LeftTime;
+
+    internal static float ClassWideLeftTime => leftTime;
 
     // The request comes once the rounded time left falls under 5, that is at 4.5 s left
     // (4.5 rounds to 4): nothing changes before that game time.
@@ -44,8 +48,10 @@ public class GoogleMobileAdsDemoScript : Component, IChangesLater
     internal void Advance(float frameTime)
     {
         timeLeft -= frameTime;
-        leftTime = RoundHalfEven(timeLeft);
-        if (leftTime < 5f && !isDragging)
+        var rounded = RoundHalfEven(timeLeft);
+        AdWorldState.Of(World).LeftTime = rounded;
+        leftTime = rounded;
+        if (rounded < 5f && !isDragging)
         {
             timeLeft = 180f;
             if (ADSScript.IsPresent())

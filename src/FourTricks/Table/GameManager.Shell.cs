@@ -12,7 +12,7 @@ public partial class GameManager
     {
         // Without a controller (or with one destroyed) a new game still starts; it just shows no ad.
         Record.NewGameOverCurrent();
-        var ads = ADSScript.m_instance;
+        var ads = AdWorldState.Of(World).Controller;
         if (ads.IsPresent())
         {
             ads.ShowInterstitial();

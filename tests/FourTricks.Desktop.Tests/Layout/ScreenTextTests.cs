@@ -253,7 +253,6 @@ public class ScreenTextTests
 
     private static HeadlessHost Start(MemorySettingsStore settings, MemoryRecordStore records, string language, double fillRate = 0)
     {
-        ADSScript.m_instance = null;
         var host = new HeadlessHost(new WorldOptions
         {
             Seed = 5,

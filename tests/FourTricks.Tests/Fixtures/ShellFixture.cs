@@ -12,8 +12,6 @@ internal sealed class ShellFixture
 
     public ShellFixture(IApplication? application = null, GameConfig? config = null, Action<GameWorld>? extraBuild = null, IAdNetwork? ads = null)
     {
-        // Class-wide: a controller left by an earlier test's world must not serve this one.
-        ADSScript.m_instance = null;
         Host = new HeadlessHost(new WorldOptions
         {
             AdSettings = new SimulatedAdSettings { LoadDelaySeconds = 0.5f },

@@ -10,7 +10,6 @@ public class ShellOnTableTests
     [Fact]
     public void The_table_opens_behind_the_start_screen_and_Enter_lets_the_player_in()
     {
-        ADSScript.m_instance = null;
         var host = new HeadlessHost(new WorldOptions { AdSettings = new SimulatedAdSettings { LoadDelaySeconds = 0.5f } });
         GameScenes.Register(host.World);
         host.LoadScene(GameScenes.Table);
@@ -29,6 +28,6 @@ public class ShellOnTableTests
 
         Assert.False(start.ActiveSelf);
         Assert.NotNull(host.World.FindWithTag("MainCamera")!.GetComponent<GoogleMobileAdsDemoScript>());
-        Assert.Same(host.World.FindAll<ADSScript>()[0], ADSScript.m_instance);
+        Assert.Same(host.World.FindAll<ADSScript>()[0], AdWorldState.Of(host.World).Controller);
     }
 }

@@ -20,7 +20,7 @@ public class ShellSceneTests
         Assert.Equal("MainCamera", camera.Name);
         var controller = camera.GetComponent<ADSScript>()!;
         Assert.Equal(BannerPosition.Top, controller.currentAdViewPosition);
-        Assert.Same(controller, ADSScript.m_instance);
+        Assert.Same(controller, AdWorldState.Of(shell.World).Controller);
         var countdown = camera.GetComponent<GoogleMobileAdsDemoScript>()!;
         Assert.Same(controller, countdown.ADSScript);
 
@@ -149,7 +149,7 @@ public class ShellSceneTests
         shell.Press(Key.G);
 
         Assert.True(old.IsDestroyed);
-        Assert.Same(shell.Controller, ADSScript.m_instance);
+        Assert.Same(shell.Controller, AdWorldState.Of(shell.World).Controller);
         Assert.True(shell.Node(GameManager.StartScreen).ActiveSelf);
         Assert.Single(shell.World.FindAll<UIController>());
     }

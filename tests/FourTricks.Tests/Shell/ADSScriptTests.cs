@@ -13,7 +13,6 @@ public class ADSScriptTests
 
     public ADSScriptTests()
     {
-        ADSScript.m_instance = null;
         _host = NewHost(null);
     }
 
@@ -220,14 +219,14 @@ public class ADSScriptTests
         });
         _host.LoadScene("Two");
         var first = _host.World.FindAll<ADSScript>()[0];
-        Assert.Same(first, ADSScript.m_instance);
+        Assert.Same(first, AdWorldState.Of(_host.World).Controller);
         Assert.Equal(2, Ads.InitializeCount);
 
         _host.World.Scenes.LoadScene("Two");
         _host.RunFrames(1);
 
         Assert.True(first.IsDestroyed);
-        Assert.Same(_host.World.FindAll<ADSScript>()[0], ADSScript.m_instance);
+        Assert.Same(_host.World.FindAll<ADSScript>()[0], AdWorldState.Of(_host.World).Controller);
     }
 
     [Fact]
@@ -256,7 +255,7 @@ public class ADSScriptTests
         _host.RunFrames(1);
         RunRealSeconds(0.6f);
         var fresh = Controller;
-        Assert.Same(fresh, ADSScript.m_instance);
+        Assert.Same(fresh, AdWorldState.Of(_host.World).Controller);
         Assert.True(fresh.IsLoadedInterstitial);
         var freshAd = fresh.InterstitialAd;
         _host.Log.Clear();

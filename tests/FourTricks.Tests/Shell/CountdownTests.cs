@@ -8,11 +8,6 @@ public class CountdownTests
     private readonly HeadlessHost _host = new(new WorldOptions { AdSettings = new SimulatedAdSettings { LoadDelaySeconds = 0.5f } });
     private GoogleMobileAdsDemoScript? _countdown;
 
-    public CountdownTests()
-    {
-        ADSScript.m_instance = null;
-    }
-
     // Every request makes the controller ask for a fresh interstitial, loaded or not.
     private int Requests => ((SimulatedAdNetwork)_host.World.Ads).Created.Count(a => a.Kind == AdKind.Interstitial) - 1;
 
@@ -28,7 +23,7 @@ public class CountdownTests
             Countdown.Advance(0.5f);
         }
         Assert.Equal(0, Requests);
-        Assert.Equal(5f, GoogleMobileAdsDemoScript.LeftTime);
+        Assert.Equal(5f, Countdown.LeftTime);
 
         Countdown.Advance(0.5f);
 
@@ -83,7 +78,7 @@ public class CountdownTests
 
         Countdown.Advance(elapsed);
 
-        Assert.Equal(leftTime, GoogleMobileAdsDemoScript.LeftTime);
+        Assert.Equal(leftTime, Countdown.LeftTime);
         Assert.Equal(requests ? 1 : 0, Requests);
         Assert.Equal(requests ? 180f : 150f - elapsed, Countdown.TimeLeft);
     }
@@ -157,7 +152,7 @@ public class CountdownTests
         var countdown = host.World.FindAll<GoogleMobileAdsDemoScript>().Single();
         host.PressKey(Key.A);
         host.RunSeconds(0.1f);
-        ADSScript.m_instance!.ShowInterstitial();
+        AdWorldState.Of(host.World).Controller!.ShowInterstitial();
         host.RunFrames(1);
         Assert.NotNull(((SimulatedAdNetwork)host.World.Ads).Showing);
         var laid = gm.cardsOnTble.Select(v => v.Position).ToList();

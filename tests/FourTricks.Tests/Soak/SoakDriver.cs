@@ -60,8 +60,6 @@ public sealed class SoakDriver
     // Starts the game on the run's settings and record, as a new start of the program does.
     private (HeadlessHost, SoakTable) Open(int seed)
     {
-        // The ad controller's instance is class-wide: a world left by an earlier run must not keep it.
-        FourTricks.Shell.ADSScript.m_instance = null;
         var host = new HeadlessHost(new WorldOptions
         {
             Seed = seed,

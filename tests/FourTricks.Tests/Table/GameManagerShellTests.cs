@@ -60,13 +60,12 @@ public class GameManagerShellTests
         var settings = host.World.Settings;
         GameManager? manager = null;
         host.World.Scenes.Register("Bare", world => manager = world.CreateNode("GameManager").AddComponent(new GameManager()));
-        ADSScript.m_instance = null;
         if (destroyedController)
         {
             var gone = host.World.CreateNode("OldCamera").AddComponent(new ADSScript());
             gone.Node.Destroy();
             host.RunFrames(1);
-            Assert.Same(gone, ADSScript.m_instance);
+            Assert.Same(gone, AdWorldState.Of(host.World).Controller);
         }
         host.LoadScene("Bare");
         var created = ((SimulatedAdNetwork)host.World.Ads).Created.Count;
