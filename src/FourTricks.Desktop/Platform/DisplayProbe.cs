@@ -175,7 +175,10 @@ internal static class DisplayProbe
     internal static bool AtLeast33(string version)
     {
         var parts = version.Split(' ', 2)[0].Split('.');
-        return parts.Length >= 2 && int.TryParse(parts[0], out var major) && int.TryParse(parts[1], out var minor)
+        // The driver's version text, read in the invariant way whatever the desktop's language.
+        return parts.Length >= 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var major)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var minor)
             && (major > 3 || (major == 3 && minor >= 3));
     }
 

@@ -132,6 +132,25 @@ public partial class CatalogueTests
         Assert.Equal("42", fixedText.Content);
     }
 
+    // A file broken by a merge is read up to the fault: the texts after it would be lost unseen.
+    [Fact]
+    public void Every_catalogue_file_is_whole_and_read_to_its_last_text()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "FourTricks.slnx")))
+        {
+            folder = folder.Parent;
+        }
+        Assert.NotNull(folder);
+        var texts = Path.Combine(folder.FullName, "src", "FourTricks", "Texts");
+        foreach (var (file, catalogue) in new[] { ("Strings.resx", English), ("Strings.tr.resx", Turkish) })
+        {
+            var names = System.Xml.Linq.XDocument.Load(Path.Combine(texts, file)).Root!.Elements("data").Select(d => (string)d.Attribute("name")!).ToList();
+            Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
+            Assert.Equal(names.Order(StringComparer.Ordinal), catalogue.OwnTexts().Keys);
+        }
+    }
+
     private static HashSet<string> Placeholders(string text) => [.. PlaceholderPattern().Matches(text).Select(m => m.Value)];
 
     [GeneratedRegex(@"\{[a-z]+\}")]
