@@ -11,6 +11,7 @@ public sealed partial class CardSelect : Component
     public List<Card> completedCards = [];
 
     // Set by Sorter to the very list being arranged, so finders can remove through it.
+    // "manuel" is the design's spelling, kept on purpose.
     public List<Card> manuelDeck = [];
 
     public List<Card> list_sinek = [];
@@ -272,6 +273,7 @@ public sealed partial class CardSelect : Component
         return false;
     }
 
+    // The single ("individual") cards left over, highest first; the name is the design's.
     internal void FindIndi(List<Card> unsortedCards)
     {
         SortDescending(unsortedCards);

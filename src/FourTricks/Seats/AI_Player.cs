@@ -51,6 +51,7 @@ public class AI_Player : Seat
         }
     }
 
+    // mySelecedCards and selecedCards: the design's spellings ("selected"), kept on purpose.
     public void PlayCard(List<SceneNode> mySelecedCards)
     {
         PutCards(mySelecedCards, NextGroup(myHand, ref c));
@@ -80,6 +81,8 @@ public class AI_Player : Seat
     // A computer's cards grow slowly as they fly in from the hand.
     protected override float ScaleSpeed => 3f;
 
+    // Takes the seat's views back into its hand, face down, for the next deal. The name's
+    // spelling ("Initial") is the design's, kept on purpose: the scene binds it.
     public void InitalGameVisualAgain()
     {
         foreach (var view in myHandTransform)

@@ -30,6 +30,7 @@ public partial class PlayerController
         PutCards(selected);
     }
 
+    // selecedCards: the design's spelling ("selected"), kept on purpose.
     private void PutCards(List<Card> selecedCards)
     {
         card1 = selecedCards[0].cardTransform;

@@ -5,7 +5,8 @@ namespace FourTricks.Shell;
 
 /// <summary>
 /// The advertising controller: a banner renewed every minute, an interstitial kept loaded
-/// for the countdown and the new game button, and a rewarded video (no placement yet).
+/// for the countdown and the new game button, and a rewarded video (no placement yet). The
+/// name, like the m_ fields below, is the design's and kept on purpose.
 /// </summary>
 public class ADSScript : Component
 {

@@ -4,10 +4,12 @@ namespace FourTricks.Shell;
 
 /// <summary>
 /// The interstitial countdown: every few minutes of play it asks the advertising controller
-/// for an interstitial, but never while the player is dragging a card.
+/// for an interstitial, but never while the player is dragging a card. The class name is the
+/// design's and kept on purpose; it is no demo and talks to no particular network.
 /// </summary>
 public class GoogleMobileAdsDemoScript : Component, IChangesLater
 {
+    // The controller it asks; field and type share the design's name.
     public ADSScript? ADSScript;
     private float timeLeft;
     // Class-wide as the design declares it; the check reads this world's copy (AdWorldState).

@@ -8,6 +8,8 @@ public class UIController : Component
     public SceneNode? scoreBoard;
     public SceneNode? infoPanel;
     public SceneNode? exitPanel;
+    // A rating prompt's settings. Nothing reads them (the rate button opens the store link),
+    // but the design declares all six with these values, so they stay as its fields.
     public string AppId;
     public int DaysUntilPrompt = 1;
     public int UsesUntilPrompt = 5;

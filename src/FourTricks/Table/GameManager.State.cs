@@ -20,6 +20,7 @@ public partial class GameManager : Component
     public AI_Player upPlayer = null!;
     public AI_Player leftPlayer = null!;
     public string firstPlayer = "";
+    // The views of the current trick, in the order laid; "Tble" is the design's spelling, kept on purpose.
     public List<SceneNode> cardsOnTble;
     public SceneNode UnnecessaryCardsParent = null!;
     public bool winner_Player;
@@ -45,6 +46,7 @@ public partial class GameManager : Component
     public SceneNode youWinPanel = null!;
     public SceneNode youLosePanel = null!;
     public float waitTime;
+    // The manual play button; "manuel" is the design's spelling, kept on purpose.
     public SceneNode manuelButton = null!;
     public SceneNode autoButton = null!;
     public string? triggerLastPlayer;
