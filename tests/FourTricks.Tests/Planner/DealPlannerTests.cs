@@ -19,6 +19,31 @@ public class DealPlannerTests
         Assert.Equal(360, plan.ExpectedPoints, 9);
         Assert.All(plan.TrickPoints, p => Assert.True(p > 0));
         Assert.All(plan.Groups, g => Assert.Equal(GroupKind.Troy, GroupValue.KindOf(g.Take(3).ToList())));
+        // Every trick is won: the first group is laid to take the first trick.
+        Assert.Equal(ReasonKind.TakeNow, plan.Reason.Kind);
+        Assert.Same(plan.Groups[0], plan.Reason.Cards);
+    }
+
+    [Fact]
+    public void The_reason_names_one_of_the_plans_groups_and_the_trick_it_goes_in()
+    {
+        var planner = new DealPlanner();
+        for (var seed = 700; seed < 712; seed++)
+        {
+            var hand = PlannerDeals.Deal(seed)[0];
+            var plan = planner.PlanFor(PlannerDeals.Start(SeatNames.Player, hand, SeatNames.Order[seed % 4], sorted: true, seed, samples: 16));
+
+            var index = plan.Groups.ToList().FindIndex(g => ReferenceEquals(g, plan.Reason.Cards));
+            Assert.True(index >= 0);
+            Assert.Equal(index + 1, plan.Reason.Trick);
+            Assert.InRange(plan.Reason.WinChance, 0, 1);
+            if (plan.Reason.Kind == ReasonKind.KeepStrongest)
+            {
+                // The group kept is the plan's strongest and waits for a later trick.
+                Assert.True(index > 0);
+                Assert.Equal(plan.Groups.Max(g => PlanCards.ValueOf(g, sorted: true)), PlanCards.ValueOf(plan.Reason.Cards, sorted: true));
+            }
+        }
     }
 
     [Fact]
