@@ -257,6 +257,19 @@ public sealed class SceneNode
         return null;
     }
 
+    /// <summary>
+    /// The live component of type <typeparamref name="T"/> this node is built with. The scene's
+    /// builder makes the promise; a node without one is a building fault and throws here.
+    /// </summary>
+    public T Required<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"The node {Name} has no {typeof(T).Name}.");
+
+    /// <summary>
+    /// The parent this node was built under (a panel's body under its panel). Asking a
+    /// top-level node is a building fault and throws.
+    /// </summary>
+    public SceneNode RequiredParent => Parent ?? throw new InvalidOperationException($"The node {Name} has no parent.");
+
     /// <summary>The first live component of type <typeparamref name="T"/> here or on an ancestor.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

@@ -36,7 +36,7 @@ public class Draggable : Component, IBeginDragHandler, IDragHandler, IEndDragHan
         googleAds?.isDragging = true;
         World.Log.Write($"Drag began: {Describe()}");
 
-        var parent = Node.Parent!;
+        var parent = Node.RequiredParent;
         placeholder = World.CreateNode("Placeholder", parent);
         var size = Node.GetComponent<LayoutElement>();
         placeholder.AddComponent(new LayoutElement

@@ -123,7 +123,7 @@ public static class CoachBuilder
         var body = UiKit.ModalPanel(world, null, "ReviewPanel", Phrase.Key("Review.Heading"), size);
         // Under the button bar, like the rules, so the bar's buttons do not show round its corners.
         body.LocalPosition = new Vector3(0f, 100f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         var left = -size.X / 2f;
         var title = UiKit.Label(world, body, "ReviewTitle", "", new Vector2(0f, (-size.Y / 2f) + 112f), new Vector2(size.X - 80f, 40f), 28f, Palette.InkSoft);
         var headline = UiKit.Label(world, body, "ReviewHeadline", "", new Vector2(0f, (-size.Y / 2f) + 162f), new Vector2(size.X - 80f, 50f), 38f, Palette.Gold);

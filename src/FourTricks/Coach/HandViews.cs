@@ -20,7 +20,7 @@ internal static class HandViews
     }
 
     /// <summary>The card a view shows.</summary>
-    public static Card CardOf(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;
+    public static Card CardOf(SceneNode view) => view.Required<CardDisplay>().card!;
 
     /// <summary>Puts a frame over a view: the view's place, a little larger.</summary>
     public static void Cover(SceneNode frame, SceneNode view, float margin)

@@ -69,8 +69,8 @@ public sealed class RecordKeeper : Component
 
     private static void Restyle(SceneNode button, Phrase label, Key key, Rgba face)
     {
-        button.GetComponent<Button>()!.Shortcut = key;
-        button.GetComponent<Image>()!.Color = face;
+        button.Required<Button>().Shortcut = key;
+        button.Required<Image>().Color = face;
         if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Text>() is { } text)
         {
             text.Say(label);

@@ -17,12 +17,12 @@ internal static class GameOverBuilder
     {
         var size = new Vector2(900f, 600f);
         var body = UiKit.ModalPanel(world, null, "GameOverPanel", "", size);
-        var root = body.Parent!;
-        root.GetComponent<Image>()!.Color = Palette.Felt;
+        var root = body.RequiredParent;
+        root.Required<Image>().Color = Palette.Felt;
         var light = UiKit.Node(world, root, "GameOverFeltLight", Vector2.Zero, world.CanvasSize);
         light.AddComponent(new Image { Sprite = new Sprite(Cards.SpriteKeys.Felt), CatchesPointer = false });
         light.SiblingIndex = 0;
-        var title = body.FindDescendant("GameOverPanelTitle")!.GetComponent<Text>()!;
+        var title = body.FindDescendant("GameOverPanelTitle")!.Required<Text>();
         title.FontSize = 64f;
         var subtitle = UiKit.Label(world, body, "GameOverSubtitle", "", new Vector2(0f, -168f), new Vector2(size.X - 80f, 44f), 32f, Palette.InkSoft);
         var names = new Text[4];
@@ -44,9 +44,9 @@ internal static class GameOverBuilder
             }, Key.Enter, accent: true, fontSize: 38f);
         UiKit.Button(world, body, "Button_GameOverStatistics", Phrase.Key("GameOver.Statistics"), new Vector2(220f, 190f), new Vector2(300f, 96f),
             statistics, Key.T, fontSize: 32f);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         panel.SetActive(false);
-        var nextLabel = gm.button_NextRound.GetChild(0).GetComponent<Text>()!;
+        var nextLabel = gm.button_NextRound.GetChild(0).Required<Text>();
         return world.CreateNode("GameOver").AddComponent(new GameOverView
         {
             GameManager = gm,

@@ -138,7 +138,7 @@ public sealed class HandSorter : Component
         return false;
     }
 
-    private static Card CardOf(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;
+    private static Card CardOf(SceneNode view) => view.Required<CardDisplay>().card!;
 
     private static int Suit(Card card) => Array.IndexOf(SuitOrder, card.type);
 }

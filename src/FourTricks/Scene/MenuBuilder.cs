@@ -34,7 +34,7 @@ internal static class MenuBuilder
             barEntries.Add(UiKit.Button(world, body, $"MenuGame{r}", "", new Vector2(270f, y), EntrySize, fontSize: 25f));
         }
         UiKit.Label(world, body, "MenuKeys", Phrase.Key("Menu.Keys"), new Vector2(0f, edge + keysAt), new Vector2(size.X - 60f, 64f), 23f, Palette.InkSoft);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         // Beside the panel: a hidden node's components do not run.
         var menu = world.CreateNode("ActionMenu").AddComponent(new ActionMenu
         {

@@ -88,7 +88,7 @@ public sealed class ScoreboardRows : Component
         // The totals follow the last row; the panel ends under them.
         var rowsEnd = FirstRowAt + (Math.Max(Rows.Count, 1) * RowHeight) + 8f;
         Totals.LocalPosition = new Vector3(0f, rowsEnd, 0f);
-        var board = Top.Parent!;
+        var board = Top.RequiredParent;
         var height = rowsEnd + TotalsHeight;
         board.Size = new Vector2(board.Size.X, height);
         board.Position = new Vector3(board.Position.X, TopY + (height / 2f), 0f);

@@ -60,8 +60,8 @@ public static class ShellSceneBuilder
         menu.MenuButton = bar.FindDescendant("Button_Menu")?.GetComponent<Button>();
         menu.Extras =
         [
-            (bar.FindDescendant("Button_Rules")!.GetComponent<Button>()!, Phrase.Key("Menu.Rules")),
-            (bar.FindDescendant("Button_Rate")!.GetComponent<Button>()!, Phrase.Key("Bar.Rate")),
+            (bar.FindDescendant("Button_Rules")!.Required<Button>(), Phrase.Key("Menu.Rules")),
+            (bar.FindDescendant("Button_Rate")!.Required<Button>(), Phrase.Key("Bar.Rate")),
         ];
         newGame = BuildAbandonPanel(world, gameManager);
         ui.exitPanel = BuildExitPanel(world, ui);
@@ -214,7 +214,7 @@ public static class ShellSceneBuilder
         const float aboutWidth = 700f;
         UiKit.Label(world, body, "InfoAbout", HowToPlay.About(world.Application),
             new Vector2((-size.X / 2f) + 40f + (aboutWidth / 2f), (size.Y / 2f) - 70f), new Vector2(aboutWidth, 110f), 22f, Palette.Ink, TextAlign.Left);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         panel.SetActive(false);
         return panel;
     }
@@ -266,7 +266,7 @@ public static class ShellSceneBuilder
             ui.OpenSettingsPanel, Key.Escape, accent: true);
         // P closes the panel it opened.
         UiKit.KeyOnly(world, body, "SettingsPanelKey", Key.P, ui.OpenSettingsPanel);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         panel.SetActive(false);
         return panel;
     }
@@ -277,7 +277,7 @@ public static class ShellSceneBuilder
         var size = new Vector2(760f, 380f);
         var body = UiKit.ModalPanel(world, null, "AbandonPanel", Phrase.Key("Abandon.Title"), size);
         UiKit.Label(world, body, "AbandonText", Phrase.Key("Abandon.Text"), new Vector2(0f, -30f), new Vector2(size.X - 80f, 50f), 30f, Palette.InkSoft);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         var confirm = world.CreateNode("NewGameConfirm").AddComponent(new NewGameConfirm { GameManager = gameManager, Panel = panel });
         UiKit.YesNo(world, body, "Abandon", 80f, () => confirm.Answer(true), () => confirm.Answer(false));
         panel.SetActive(false);
@@ -290,7 +290,7 @@ public static class ShellSceneBuilder
         var body = UiKit.ModalPanel(world, null, "ExitPanel", Phrase.Key("Exit.Title"), size);
         var note = UiKit.Label(world, body, "ExitText", "", new Vector2(0f, -30f), new Vector2(size.X - 60f, 50f), 28f, Palette.InkSoft);
         UiKit.YesNo(world, body, "Exit", 80f, () => ui.ExitGame("Yes"), () => ui.ExitGame("No"));
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         // Beside the panel: a hidden node's components do not run.
         world.CreateNode("ExitNote").AddComponent(new ExitNote { Panel = panel, Label = note });
         panel.SetActive(false);

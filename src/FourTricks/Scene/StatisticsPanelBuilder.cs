@@ -27,13 +27,13 @@ internal static class StatisticsPanelBuilder
             keeper.ToggleStatistics, Key.Escape, accent: true);
         // The key that opened the panel closes it too.
         UiKit.KeyOnly(world, body, "StatisticsToggleKey", Key.T, keeper.ToggleStatistics);
-        var panel = body.Parent!;
+        var panel = body.RequiredParent;
         panel.SetActive(false);
         keeper.StatisticsPanel = panel;
 
         var question = UiKit.ModalPanel(world, null, "ResetStatisticsPanel", Phrase.Key("Stats.ResetQuestion"), new Vector2(760f, 340f));
         UiKit.YesNo(world, question, "Reset", 50f, () => keeper.AnswerReset(true), () => keeper.AnswerReset(false));
-        keeper.ResetQuestion = question.Parent!;
+        keeper.ResetQuestion = question.RequiredParent;
         keeper.ResetQuestion.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ internal static class TrickViewsBuilder
         {
             var seat = SeatNames.Order[s];
             var area = world.Find("TableTop_" + seat)!;
-            areas[s] = area.GetComponent<Image>()!;
+            areas[s] = area.Required<Image>();
             var at = new Vector2(area.Position.X, area.Position.Y + KindBelowArea + (KindSize.Y / 2f));
             kinds[s] = UiKit.Label(world, canvas, "Kind_" + seat, "", at, KindSize, TrickCaptions.KindFontSize, Palette.InkSoft);
             kinds[s].TopAligned = true;
@@ -29,7 +29,7 @@ internal static class TrickViewsBuilder
         }
         var result = UiKit.Label(world, canvas, "TrickResult", "", TrickResult, new Vector2(380f, 60f), 24f, Palette.Gold);
         string[] labels = ["PlayerLabel", "RightLabel", "UpLabel", "LeftLabel"];
-        var seatLabels = labels.Select(name => world.Find(name)!.GetComponent<Text>()!).ToArray();
+        var seatLabels = labels.Select(name => world.Find(name)!.Required<Text>()).ToArray();
         canvas.AddComponent(new TrickCaptions { GameManager = gm, History = history, Kinds = kinds, Areas = areas, Result = result, SeatLabels = seatLabels });
         return history;
     }

@@ -50,7 +50,7 @@ public static class UiKit
     public static Text LabelOf(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        return button.Node.GetChild(0).GetComponent<Text>()!;
+        return button.Node.GetChild(0).Required<Text>();
     }
 
     /// <summary>A rounded button with a label and an optional key; <paramref name="onClick"/> runs on a click.</summary>

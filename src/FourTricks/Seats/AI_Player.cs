@@ -69,7 +69,7 @@ public class AI_Player : Seat
         }
         for (var i = 0; i < selecedCards.Count; i++)
         {
-            var display = selecedCards[i].GetComponent<CardDisplay>()!;
+            var display = selecedCards[i].Required<CardDisplay>();
             display.card = selecedCard[i];
             display.ApplyCard();
             isPuttingCard = true;

@@ -61,7 +61,7 @@ public partial class PlayerController : Seat
         var view = World.Instantiate(prefab, Vector3.Zero, Vector3.Zero);
         view.SetParent(playerHandCanvas, true);
         view.LocalScale = Vector3.One;
-        view.GetComponent<CardDisplay>()!.card = card;
+        view.Required<CardDisplay>().card = card;
         visualDeck.Add(view);
     }
 
@@ -70,7 +70,7 @@ public partial class PlayerController : Seat
         for (var i = 0; i < visualDeck.Count; i++)
         {
             var view = visualDeck[i];
-            var display = view.GetComponent<CardDisplay>()!;
+            var display = view.Required<CardDisplay>();
             display.card = playerHand[i];
             display.ApplyCard();
             view.SetParent(playerHandCanvas, true);
@@ -106,7 +106,7 @@ public partial class PlayerController : Seat
 
         var gm = gameManager;
         gm.ClearChoice();
-        gm.manuelButton.GetComponent<Button>()!.Interactable = true;
+        gm.manuelButton.Required<Button>().Interactable = true;
         gm.manuelButton.SetActive(true);
         gm.autoButton.SetActive(true);
         ScoreKeys.ClearDealScores(prefs);

@@ -100,7 +100,7 @@ public sealed class ActionMenu : Component
             {
                 continue;
             }
-            var label = entry.Node.GetChild(0).GetComponent<Text>()!;
+            var label = entry.Node.GetChild(0).Required<Text>();
             label.Say(words.TryGetValue(target, out var phrase) ? phrase
                 : Phrase.Fixed(target.Node.ChildCount > 0 ? target.Node.GetChild(0).GetComponent<Text>()?.Content ?? "" : ""));
             entry.Interactable = target.IsUsable;

@@ -98,7 +98,7 @@ public sealed class Simulator
         if (!Manager.scoreboard.ActiveSelf)
         {
             // The play buttons come back a second after the collect.
-            Run(() => Manager.autoButton.GetComponent<Button>()!.Interactable, "the play button never came back");
+            Run(() => Manager.autoButton.Required<Button>().Interactable, "the play button never came back");
         }
     }
 

@@ -16,7 +16,7 @@ public partial class GameManager
             autoButton.SetActive(false);
         }
         BeginTrick(nameof(Player_StartManual));
-        manuelButton.GetComponent<Button>()!.Interactable = false;
+        manuelButton.Required<Button>().Interactable = false;
     }
 
     private void Player_StartManual()
@@ -27,7 +27,7 @@ public partial class GameManager
             var four = new List<Card>();
             for (var k = 0; k < 4; k++)
             {
-                four.Add(hand.GetChild(k).GetComponent<CardDisplay>()!.card!);
+                four.Add(hand.GetChild(k).Required<CardDisplay>().card!);
             }
             World.Log.Write($"Manual play lays: {string.Join(", ", four)}");
             humanPlayer.PlayCard_Manual(four);

@@ -82,7 +82,7 @@ public partial class GameManager : Component
     {
         try
         {
-            autoButton.GetComponent<Button>()!.Interactable = true;
+            autoButton.Required<Button>().Interactable = true;
         }
         catch (Exception)
         {
@@ -94,7 +94,7 @@ public partial class GameManager : Component
     {
         try
         {
-            manuelButton.GetComponent<Button>()!.Interactable = true;
+            manuelButton.Required<Button>().Interactable = true;
         }
         catch (Exception)
         {

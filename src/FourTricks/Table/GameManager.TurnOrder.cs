@@ -29,7 +29,7 @@ public partial class GameManager
             manuelButton.SetActive(false);
         }
         BeginTrick(nameof(Player_Start));
-        autoButton.GetComponent<Button>()!.Interactable = false;
+        autoButton.Required<Button>().Interactable = false;
     }
 
     /// <summary>True from the press of a play button until the trick collection closes the trick.</summary>

@@ -224,4 +224,17 @@ public class SceneGraphTests
         Assert.Same(hidden, _world.FindWithTag("Card"));
         Assert.Same(hidden, _world.Find("card"));
     }
+
+    [Fact]
+    public void A_promised_component_or_parent_is_given_and_a_missing_one_names_the_node()
+    {
+        var panel = _world.CreateNode("Panel");
+        var body = _world.CreateNode("Body", panel);
+        var probe = body.AddComponent(new Probe());
+
+        Assert.Same(probe, body.Required<Probe>());
+        Assert.Same(panel, body.RequiredParent);
+        Assert.Contains("Panel has no Probe", Assert.Throws<InvalidOperationException>(() => panel.Required<Probe>()).Message, StringComparison.Ordinal);
+        Assert.Contains("Panel has no parent", Assert.Throws<InvalidOperationException>(() => panel.RequiredParent).Message, StringComparison.Ordinal);
+    }
 }
