@@ -15,6 +15,9 @@ namespace FourTricks.Benchmarks;
 /// </summary>
 internal static class StrengthCommand
 {
+    // How often the player took each trick, over the deals played.
+    private static readonly int[] PlayerTricks = new int[4];
+
     public static int Run(string[] args)
     {
         var deals = 200;
@@ -62,7 +65,7 @@ internal static class StrengthCommand
         var half = 1.96 * spread / Math.Sqrt(shares.Count);
         var all = totals.Sum();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{deals} deals, seats {seats}, player {player}{(strongSeat ? " (a Strong seat)" : "")}: player {100.0 * totals[0] / all:F1} % ± {100 * half:F1}; Right {100.0 * totals[1] / all:F1} %, Up {100.0 * totals[2] / all:F1} %, Left {100.0 * totals[3] / all:F1} %; {watch.Elapsed.TotalMilliseconds / deals:F1} ms per deal"));
+            $"{deals} deals, seats {seats}, player {player}{(strongSeat ? " (a Strong seat)" : "")}: player {100.0 * totals[0] / all:F1} % ± {100 * half:F1}; Right {100.0 * totals[1] / all:F1} %, Up {100.0 * totals[2] / all:F1} %, Left {100.0 * totals[3] / all:F1} %; {watch.Elapsed.TotalMilliseconds / deals:F1} ms per deal; player took tricks 1-4 in {string.Join(" / ", PlayerTricks.Select(n => $"{100.0 * n / deals:F0} %"))}"));
         return 0;
     }
 
@@ -151,6 +154,10 @@ internal static class StrengthCommand
                 }
             }
             points[winner] += groups.Sum(g => g.Sum(c => (int)c.cardScore));
+            if (winner == 0)
+            {
+                PlayerTricks[t]++;
+            }
             for (var seat = 0; seat < 4; seat++)
             {
                 laid[SeatNames.Order[seat]].Add(groups[seat]);
