@@ -103,11 +103,13 @@ public sealed class ChoiceMarks : Component
         }
 
         _shown.Clear();
-        foreach (var card in gm.ChosenCards)
+        // By index: this runs every frame and an interface's enumerator would be allocated.
+        var chosen = gm.ChosenCards;
+        for (var i = 0; i < chosen.Count; i++)
         {
-            if (card.cardTransform is { } view && ReferenceEquals(view.Parent, hand))
+            if (chosen[i].cardTransform is { } view && ReferenceEquals(view.Parent, hand))
             {
-                _shown.Add(card);
+                _shown.Add(chosen[i]);
             }
         }
         var marking = gm.ChoosingAllowed && !World.Events.IsDragging && _shown.Count > 0;

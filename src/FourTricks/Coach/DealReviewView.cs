@@ -149,12 +149,10 @@ public sealed class DealReviewView : Component, IChangesLater
             }
         }
         var available = Available;
-        foreach (var button in (Button?[])[Button, ResultButton])
+        Show(Button, available);
+        if (ResultButton is { } fromResult)
         {
-            if (button is not null && button.Node.ActiveSelf != available)
-            {
-                button.Node.SetActive(available);
-            }
+            Show(fromResult, available);
         }
         if (Panel.ActiveSelf && !available)
         {
@@ -239,6 +237,14 @@ public sealed class DealReviewView : Component, IChangesLater
         HintHeading.Say(Phrase.Key("Review.Hint", ("expected", HintWords.Points(figures.Advice.ExpectedPoints)), ("took", figures.AdviceTook)));
         HintLine.Node.SetActive(true);
         HintLine.Say(Phrase.Fixed(string.Join("   ·   ", figures.Advice.Groups.Select(CardWords.Group))));
+    }
+
+    private static void Show(Button button, bool shown)
+    {
+        if (button.Node.ActiveSelf != shown)
+        {
+            button.Node.SetActive(shown);
+        }
     }
 
     private static List<Card> Sorted(IReadOnlyList<Card> cards)

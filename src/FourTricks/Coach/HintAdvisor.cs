@@ -191,9 +191,10 @@ public sealed class HintAdvisor : Component, IChangesLater
         // Auto play holds the deal once it has hidden Manual play; after the last trick nothing is left to steer.
         var gm = GameManager;
         var steerable = !(gm.autoButton.ActiveSelf && !gm.manuelButton.ActiveSelf) && !gm.button_NextRound.ActiveSelf;
-        foreach (var button in Buttons)
+        // By index: this runs every frame and an interface's enumerator would be allocated.
+        for (var i = 0; i < Buttons.Count; i++)
         {
-            SetActive(button, steerable);
+            SetActive(Buttons[i], steerable);
         }
         Show(now);
     }
