@@ -169,11 +169,14 @@ public class DealPlannerTests
 
     private static int[] SplitSearchThrees(int mask) => SplitSearch.Threes(mask);
 
-    [Fact]
-    public void The_same_seed_gives_the_same_plan_on_one_core_or_all()
+    [Theory]
+    [InlineData(SeatNames.Left, false)]
+    // The human's plan also checks which groups manual play can lay, on whichever core gets there first.
+    [InlineData(SeatNames.Player, true)]
+    public void The_same_seed_gives_the_same_plan_on_one_core_or_all(string seat, bool sorted)
     {
         var hands = PlannerDeals.Deal(77);
-        var request = PlannerDeals.Start(SeatNames.Left, hands[3], SeatNames.Right, sorted: false, seed: 5, samples: 24);
+        var request = PlannerDeals.Start(seat, hands[SeatNames.IndexOf(seat)], SeatNames.Right, sorted, seed: 5, samples: 24);
 
         var all = new DealPlanner().PlanFor(request);
         var one = new DealPlanner { MaxThreads = 1 }.PlanFor(request);
