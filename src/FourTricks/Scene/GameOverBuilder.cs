@@ -36,13 +36,13 @@ internal static class GameOverBuilder
         var record = UiKit.Label(world, body, "GameOverRecord", "", new Vector2(0f, 64f), new Vector2(size.X - 80f, 44f), 28f, Palette.InkSoft);
         var book = Record.RecordBook.For(world);
         // The next game passes the start screen: its first deal is dealt as the scene starts.
-        UiKit.Button(world, body, "Button_PlayAgain", Phrase.Key("GameOver.PlayAgain"), new Vector2(-140f, 190f), new Vector2(400f, 96f),
+        UiKit.Button(world, body, "Button_PlayAgain", Phrase.Key("GameOver.PlayAgain"), new Vector2(-140f, 212f), new Vector2(400f, 96f),
             () =>
             {
                 book.ResumeAfterReload();
                 playAgain();
             }, Key.Enter, accent: true, fontSize: 38f);
-        UiKit.Button(world, body, "Button_GameOverStatistics", Phrase.Key("GameOver.Statistics"), new Vector2(220f, 190f), new Vector2(300f, 96f),
+        UiKit.Button(world, body, "Button_GameOverStatistics", Phrase.Key("GameOver.Statistics"), new Vector2(220f, 212f), new Vector2(300f, 96f),
             statistics, Key.T, fontSize: 32f);
         var panel = body.RequiredParent;
         panel.SetActive(false);

@@ -30,8 +30,8 @@ public static class TableLayout
     // Where each seat's group lands, and the four places inside that area. A laid card at 1.2
     // turned to its end angle (the fourth, at 146 degrees, reaches 232 by 248) stays inside:
     // the first card's left edge and the fourth's right edge touch the area's sides.
-    public static readonly Vector2 PlayerArea = new(960f, 722f);
-    public static readonly Vector2 UpArea = new(960f, 358f);
+    public static readonly Vector2 PlayerArea = new(960f, 726f);
+    public static readonly Vector2 UpArea = new(960f, 352f);
     public static readonly Vector2 LeftArea = new(510f, 540f);
     public static readonly Vector2 RightArea = new(1410f, 540f);
     public static readonly Vector2 AreaSize = new(440f, 252f);
@@ -39,7 +39,7 @@ public static class TableLayout
 
     // Seat captions beside the table areas, clear of the end-of-deal scoreboard.
     public static readonly Vector2 PlayerLabel = new(400f, 800f);
-    public static readonly Vector2 UpLabel = new(960f, 212f);
+    public static readonly Vector2 UpLabel = new(960f, 208f);
     public static readonly Vector2 LeftLabel = new(420f, 745f);
     public static readonly Vector2 RightLabel = new(1500f, 745f);
     public static readonly Vector2 SeatLabelSize = new(330f, 40f);
@@ -72,9 +72,10 @@ public static class TableLayout
     /// <summary>Speed of the human's laid cards, in canvas units per second.</summary>
     public const float PlayerLaySpeed = 900f;
 
-    // The winner arrow sits in the middle of the table.
-    public static readonly Vector2 ArrowCentre = new(960f, 562f);
-    public static readonly Vector2 ArrowSize = new(84f, 48f);
+    // The winner arrow sits in the middle of the table; pointing up or down it stands between
+    // the two lines under Up's group and the player's area.
+    public static readonly Vector2 ArrowCentre = new(960f, 566f);
+    public static readonly Vector2 ArrowSize = new(64f, 36f);
 
     // The main action buttons, a column in the bottom-right corner: the three play buttons, then Collect.
     public static readonly Vector2 ActionButtonSize = new(270f, 52f);

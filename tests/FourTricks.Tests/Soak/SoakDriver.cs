@@ -20,7 +20,7 @@ public sealed class SoakDriver
     // Every key the table, its bar and its panels bind (Replay D, Continue C, Settings P and the
     // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L,
     // Arrange E, the chosen play V, the arrows of the hand's focus and the deal review W), and Tab,
-    // which nothing binds.
+    // which nothing binds. The help, the menu and Ctrl+N/Q are reached by their bar's buttons.
     private static readonly Key[] Keys =
     [
         Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab,
