@@ -175,12 +175,11 @@ public sealed class DealReviewView : Component, IChangesLater
         _wordsFor = key;
         var book = RecordBook.For(World);
         Title.Say(Phrase.Key("Review.Title", ("number", book.DealNumber)));
-        var tricks = figures?.Review.Tricks;
+        // The tricks as they went come from the log at once; only the hindsight needs working out.
         for (var t = 0; t < TrickRows.Count; t++)
         {
             var row = TrickRows[t];
-            var trick = tricks is not null && t < tricks.Count ? tricks[t] : null;
-            var logged = t < Log.Tricks.Count ? Log.Tricks[t] : null;
+            var trick = t < Log.Tricks.Count ? Log.Tricks[t] : null;
             foreach (var cell in row)
             {
                 cell.Node.SetActive(trick is not null);
@@ -189,15 +188,16 @@ public sealed class DealReviewView : Component, IChangesLater
             {
                 continue;
             }
-            var mine = logged?.GroupOf(SeatNames.Player);
-            var winner = logged?.GroupOf(trick.Winner);
-            row[0].Say(Phrase.Key("Review.TrickLed", ("trick", trick.Trick), ("seat", SeatWords.Name(trick.Leader))));
-            row[1].Say(Phrase.Key("Review.Group", ("cards", CardWords.AsLaid(mine?.Cards ?? trick.PlayerGroup)),
-                ("kind", SeatWords.KindName(mine?.Kind ?? GroupValue.KindOf(trick.PlayerGroup)))));
-            row[2].Say(Phrase.Key("Review.Won", ("seat", SeatWords.Name(trick.Winner)), ("cards", CardWords.AsLaid(winner?.Cards ?? trick.WinningGroup)),
-                ("kind", SeatWords.KindName(winner?.Kind ?? GroupValue.KindOf(trick.WinningGroup)))));
-            row[3].Say(trick.PlayerWon ? Phrase.Key("Review.PointsYours", ("points", trick.Points)) : Phrase.Key("Review.Points", ("points", trick.Points)));
-            var colour = trick.PlayerWon ? Palette.Gold : Palette.Ink;
+            var leader = t == 0 ? Log.FirstLeader : Log.Tricks[t - 1].Winner;
+            var mine = trick.GroupOf(SeatNames.Player);
+            var winner = trick.GroupOf(trick.Winner);
+            row[0].Say(Phrase.Key("Review.TrickLed", ("trick", t + 1), ("seat", SeatWords.Name(leader))));
+            row[1].Say(Phrase.Key("Review.Group", ("cards", CardWords.AsLaid(mine?.Cards ?? [])), ("kind", SeatWords.KindName(mine?.Kind ?? GroupKind.HighCards))));
+            row[2].Say(Phrase.Key("Review.Won", ("seat", SeatWords.Name(trick.Winner)), ("cards", CardWords.AsLaid(winner?.Cards ?? [])),
+                ("kind", SeatWords.KindName(winner?.Kind ?? GroupKind.HighCards))));
+            var yours = trick.Winner == SeatNames.Player;
+            row[3].Say(yours ? Phrase.Key("Review.PointsYours", ("points", trick.Points)) : Phrase.Key("Review.Points", ("points", trick.Points)));
+            var colour = yours ? Palette.Gold : Palette.Ink;
             row[2].Color = colour;
             row[3].Color = colour;
         }
