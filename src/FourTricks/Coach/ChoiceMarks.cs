@@ -96,7 +96,7 @@ public sealed class ChoiceMarks : Component
             button.Node.SetActive(shown);
         }
         // Usable between tricks, so a press without a whole group can say what is missing.
-        var usable = gm.ChoosingAllowed;
+        var usable = gm.ChoosingAllowed && !gm.SeatsArranging;
         if (button.Interactable != usable)
         {
             button.Interactable = usable;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using FourTricks.Engine;
+using FourTricks.Levels;
+using FourTricks.Planner;
 using FourTricks.Table;
 
 namespace FourTricks.Record;
@@ -9,7 +11,9 @@ namespace FourTricks.Record;
 /// The player's record for the life of the world: the statistics, the game to continue, and
 /// the numbers of the deals being played. It reads the world's record store once and writes
 /// the whole document back when a deal or a game ends and when the program closes (the store
-/// puts it on disk at the end of the frame, in one piece).
+/// puts it on disk at the end of the frame, in one piece). The statistics are kept per seat
+/// level: a deal counts at the level it was dealt at, a game at the weakest level of its deals,
+/// so a game cannot be made to count as harder than it was played.
 /// </summary>
 public sealed class RecordBook
 {
@@ -26,13 +30,37 @@ public sealed class RecordBook
 
     // The statistics and the game to continue as they stood before the deal on the table
     // ended, so that a replay of it counts it once.
-    private (PlayerStatistics Statistics, SavedGame? Saved)? _beforeDealEnded;
+    private (Dictionary<SeatLevel, PlayerStatistics> Statistics, SavedGame? Saved)? _beforeDealEnded;
+
+    private readonly Dictionary<SeatLevel, PlayerStatistics> _statistics = [];
+    // Records of levels this program does not know (from a newer one), written back as they came.
+    private readonly Dictionary<string, PlayerStatistics> _unknownLevels = new(StringComparer.Ordinal);
+    private SeatLevel _dealLevel;
+    private SeatLevel? _gameLevel;
+    // The game's level before the deal on the table was dealt: a deal arranged anew before its
+    // first trick replaces its own level, not the game's.
+    private SeatLevel? _dealGameLevel;
 
     private RecordBook(GameWorld world)
     {
         _world = world;
         var document = Load(world);
-        Statistics = document.Statistics ?? new PlayerStatistics();
+        _statistics[SeatLevel.Classic] = document.Statistics ?? new PlayerStatistics();
+        foreach (var (word, stats) in document.Levels ?? [])
+        {
+            if (stats is null)
+            {
+                continue;
+            }
+            if (SeatLevels.FromWord(word) is { } level and not SeatLevel.Classic)
+            {
+                _statistics[level] = stats;
+            }
+            else
+            {
+                _unknownLevels[word] = stats;
+            }
+        }
         Saved = document.Game is { DealNumber: not 0 } game ? game : null;
         world.Closing += KeepGameInProgress;
     }
@@ -44,7 +72,38 @@ public sealed class RecordBook
         return world.Keep(w => new RecordBook(w));
     }
 
-    public PlayerStatistics Statistics { get; private set; }
+    /// <summary>The record at the level the game on the table counts at.</summary>
+    public PlayerStatistics Statistics => StatisticsFor(GameLevel);
+
+    /// <summary>The record against seats of <paramref name="level"/> (all zero for a level never played).</summary>
+    public PlayerStatistics StatisticsFor(SeatLevel level) => _statistics.TryGetValue(level, out var stats) ? stats : new PlayerStatistics();
+
+    // The record a deal or a game at `level` counts in, made when the level is first played.
+    private PlayerStatistics CountedAt(SeatLevel level)
+    {
+        if (!_statistics.TryGetValue(level, out var stats))
+        {
+            stats = new PlayerStatistics();
+            _statistics[level] = stats;
+        }
+        return stats;
+    }
+
+    /// <summary>The level the deal on the table was dealt at.</summary>
+    public SeatLevel DealLevel => _dealLevel;
+
+    /// <summary>The level the game on the table counts at: the weakest its deals were dealt at.</summary>
+    public SeatLevel GameLevel => _gameLevel ?? _dealLevel;
+
+    /// <summary>
+    /// The deal on the table is played against seats of <paramref name="level"/> (told again
+    /// when the seats are arranged anew before the deal's first trick).
+    /// </summary>
+    public void DealtAt(SeatLevel level)
+    {
+        _dealLevel = level;
+        _gameLevel = _dealGameLevel is { } before && before < level ? before : level;
+    }
 
     /// <summary>The game that Continue picks up, or null.</summary>
     public SavedGame? Saved { get; private set; }
@@ -80,6 +139,7 @@ public sealed class RecordBook
         _rows.Clear();
         _inPlay = false;
         _over = false;
+        _gameLevel = null;
         BeginDeal(_pendingNumber ?? (_dealsStarted ? DealNumbers.Next(DealNumber) : DealNumbers.FromSeed(_world.Random.Seed)), leader);
     }
 
@@ -108,9 +168,16 @@ public sealed class RecordBook
     /// <summary>Marks that the coming scene reload resumes the game rather than starting one.</summary>
     public void ResumeAfterReload() => _resume = true;
 
-    /// <summary>The game on the table takes the finished deals of a continued or replayed game.</summary>
-    public void TakeRows(IEnumerable<DealRow> rows)
+    /// <summary>
+    /// The game on the table takes the finished deals of a continued or replayed game; a
+    /// continued game brings the level it counts at.
+    /// </summary>
+    public void TakeRows(IEnumerable<DealRow> rows, SeatLevel? level = null)
     {
+        if (level is { } kept)
+        {
+            _gameLevel = kept;
+        }
         var copy = Copy(rows);
         _rows.Clear();
         _rows.AddRange(copy);
@@ -145,11 +212,11 @@ public sealed class RecordBook
         {
             return;
         }
-        _beforeDealEnded = (Copy(Statistics), Saved);
+        _beforeDealEnded = (_statistics.ToDictionary(p => p.Key, p => Copy(p.Value)), Saved);
         _dealFinished = true;
         _inPlay = true;
         _rows.Add(new DealRow { Number = DealNumber, Scores = [.. scores] });
-        var stats = Statistics;
+        var stats = CountedAt(_dealLevel);
         stats.DealsPlayed = RecordLimits.Plus(stats.DealsPlayed, 1);
         stats.BestDealScore = Math.Max(stats.BestDealScore, scores[0]);
         stats.TricksTaken = RecordLimits.Plus(stats.TricksTaken, _tricksThisDeal, 4 * RecordLimits.MaxCount);
@@ -162,7 +229,7 @@ public sealed class RecordBook
         }
         else
         {
-            Saved = new SavedGame { Deals = CopyRows(), DealNumber = DealNumbers.Next(DealNumber), Leader = nextLeader };
+            Saved = new SavedGame { Deals = CopyRows(), DealNumber = DealNumbers.Next(DealNumber), Leader = nextLeader, Level = (int)GameLevel };
         }
         Save();
     }
@@ -179,7 +246,12 @@ public sealed class RecordBook
             return;
         }
         _beforeDealEnded = null;
-        (Statistics, Saved) = before;
+        _statistics.Clear();
+        foreach (var (level, stats) in before.Statistics)
+        {
+            _statistics[level] = stats;
+        }
+        Saved = before.Saved;
         Save();
     }
 
@@ -188,16 +260,16 @@ public sealed class RecordBook
     {
         if (_inPlay && !_over)
         {
-            Abandon();
+            Abandon(GameLevel);
         }
     }
 
     /// <summary>Play on the start screen: a game waiting to be continued is given up.</summary>
     public void PlayAfresh()
     {
-        if (Saved is not null && !_inPlay)
+        if (Saved is { } saved && !_inPlay)
         {
-            Abandon();
+            Abandon(SeatLevels.Parse(saved.Level));
         }
     }
 
@@ -206,14 +278,16 @@ public sealed class RecordBook
     {
         // What a deal added is gone with the rest; a replay has nothing to take back.
         _beforeDealEnded = null;
-        Statistics = new PlayerStatistics();
+        _statistics.Clear();
+        _unknownLevels.Clear();
         Save();
     }
 
-    private void Abandon()
+    private void Abandon(SeatLevel level)
     {
-        Statistics.GamesAbandoned = RecordLimits.Plus(Statistics.GamesAbandoned, 1);
-        Statistics.CurrentStreak = 0;
+        var stats = CountedAt(level);
+        stats.GamesAbandoned = RecordLimits.Plus(stats.GamesAbandoned, 1);
+        stats.CurrentStreak = 0;
         Saved = null;
         _inPlay = false;
         Save();
@@ -228,6 +302,7 @@ public sealed class RecordBook
         _dealFinished = false;
         _tricksThisDeal = 0;
         _dealLeader = leader;
+        _dealGameLevel = _gameLevel;
         DealNumber = number;
         _world.Random.Reseed(number);
         _world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Deal {DealOrdinal} of the game: number {number}"));
@@ -235,7 +310,7 @@ public sealed class RecordBook
 
     private void GameEnded(IReadOnlyList<int> totals)
     {
-        var stats = Statistics;
+        var stats = CountedAt(GameLevel);
         stats.FinalTotalSum += totals[0];
         stats.BestFinalTotal = Math.Max(stats.BestFinalTotal, totals[0]);
         var winner = Winner(totals);
@@ -290,7 +365,7 @@ public sealed class RecordBook
         }
         if (!_dealFinished)
         {
-            Saved = new SavedGame { Deals = CopyRows(), DealNumber = DealNumber, Leader = _dealLeader };
+            Saved = new SavedGame { Deals = CopyRows(), DealNumber = DealNumber, Leader = _dealLeader, Level = (int)GameLevel };
         }
         Save();
     }
@@ -318,7 +393,15 @@ public sealed class RecordBook
 
     private void Save()
     {
-        var document = new RecordDocument { Statistics = Statistics, Game = Saved };
+        var levels = new Dictionary<string, PlayerStatistics>(_unknownLevels, StringComparer.Ordinal);
+        foreach (var (level, stats) in _statistics)
+        {
+            if (level != SeatLevel.Classic)
+            {
+                levels[SeatLevels.Word(level)] = stats;
+            }
+        }
+        var document = new RecordDocument { Statistics = StatisticsFor(SeatLevel.Classic), Levels = levels.Count > 0 ? levels : null, Game = Saved };
         _world.Records.Write(JsonSerializer.Serialize(document, RecordJson.Default.RecordDocument));
     }
 
@@ -340,6 +423,13 @@ public sealed class RecordBook
             if (document.Statistics is { } stats && RecordLimits.StatisticsDamage(stats) is { } damage)
             {
                 throw new JsonException(damage);
+            }
+            foreach (var (word, levelStats) in document.Levels ?? [])
+            {
+                if (levelStats is not null && RecordLimits.StatisticsDamage(levelStats) is { } levelDamage)
+                {
+                    throw new JsonException($"{word}: {levelDamage}");
+                }
             }
             return document;
         }

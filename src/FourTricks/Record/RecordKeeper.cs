@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using FourTricks.Engine;
+using FourTricks.Levels;
+using FourTricks.Planner;
 using FourTricks.Table;
 using FourTricks.Texts;
 
@@ -31,6 +33,11 @@ public sealed class RecordKeeper : Component
     public Text? StatisticsNames { get; set; }
 
     public Text? StatisticsValues { get; set; }
+
+    /// <summary>The label naming the level whose record the panel shows.</summary>
+    public Text? StatisticsLevel { get; set; }
+
+    private SeatLevel _shownLevel;
 
     /// <summary>The question Reset asks before the statistics go.</summary>
     public SceneNode? ResetQuestion { get; set; }
@@ -101,7 +108,7 @@ public sealed class RecordKeeper : Component
             return;
         }
         var gm = GameManager;
-        Book.TakeRows(saved.Deals);
+        Book.TakeRows(saved.Deals, SeatLevels.Parse(saved.Level));
         gm.firstPlayer = saved.Leader;
         gm.StartGame();
         DealAgain(saved.DealNumber, saved.Deals);
@@ -148,6 +155,7 @@ public sealed class RecordKeeper : Component
         var show = !StatisticsPanel.ActiveInHierarchy;
         if (show)
         {
+            _shownLevel = SeatLevels.Chosen(World.Settings);
             FillStatistics();
             // Over whatever holds the keys now (the start screen, the end of a game): the
             // topmost panel takes them.
@@ -162,6 +170,13 @@ public sealed class RecordKeeper : Component
             ResetQuestion.SetActive(false);
         }
         StatisticsPanel.SetActive(show);
+    }
+
+    /// <summary>The statistics panel shows the record against the next level.</summary>
+    public void ShowNextLevel()
+    {
+        _shownLevel = SeatLevels.Next(_shownLevel);
+        FillStatistics();
     }
 
     /// <summary>Reset on the statistics panel: asks first.</summary>
@@ -250,8 +265,12 @@ public sealed class RecordKeeper : Component
 
     private void FillStatistics()
     {
-        var stats = Book.Statistics;
+        var stats = Book.StatisticsFor(_shownLevel);
         var texts = GameTexts.Of(World);
+        if (StatisticsLevel is not null)
+        {
+            StatisticsLevel.Say(Phrase.Key("Statistics.Opponents", ("level", SeatLevels.Name(_shownLevel))));
+        }
         if (StatisticsNames is not null)
         {
             StatisticsNames.Source = () => Describe(stats, texts.Catalogue).Names;

@@ -17,6 +17,12 @@ public sealed class SavedGame
     /// <summary>The seat that leads that deal's first trick.</summary>
     public string Leader { get; set; } = SeatNames.Player;
 
+    /// <summary>
+    /// The weakest seat level any of its deals was dealt at (0 Classic, 1 Strong, 2 Expert): the
+    /// level its result counts at. A game kept before levels came reads as Classic.
+    /// </summary>
+    public int Level { get; set; }
+
     /// <summary>Each seat's total: the sum of its deal scores.</summary>
     public int[] Totals()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Record;
 using FourTricks.Shell;
 using FourTricks.Table;
@@ -65,7 +66,7 @@ public static class ShellSceneBuilder
         ];
         newGame = BuildAbandonPanel(world, gameManager);
         ui.exitPanel = BuildExitPanel(world, ui);
-        ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle);
+        ui.SettingsPanelNode = BuildSettingsPanel(world, ui, soundToggle, gameManager);
         StatisticsPanelBuilder.Build(world, keeper);
         BuildNoticeStrip(world);
         return keeper;
@@ -221,9 +222,10 @@ public static class ShellSceneBuilder
 
     // The player's choices, one switch a row, with the four aces under them so a change of
     // colours or index shows at once.
-    private static SceneNode BuildSettingsPanel(GameWorld world, UIController ui, SoundToggle soundToggle)
+    private static SceneNode BuildSettingsPanel(GameWorld world, UIController ui, SoundToggle soundToggle, GameManager gameManager)
     {
         var panelChoices = new SettingsPanel();
+        var panelLevels = new LevelSwitch { Seats = gameManager.levelSeats };
         var rows = new (string Name, Action OnClick, Key Key)[]
         {
             ("Button_FourColour", panelChoices.ToggleFourColour, Key.C),
@@ -232,6 +234,7 @@ public static class ShellSceneBuilder
             ("Button_Sound", soundToggle.Toggle, Key.O),
             ("Button_SampleAds", panelChoices.ToggleSampleAds, Key.A),
             ("Button_Language", panelChoices.ChangeLanguage, Key.L),
+            ("Button_SeatLevel", panelLevels.Change, Key.E),
         };
         // The panel grows with its rows: the aces, the note and Close stand under the last one.
         const float rowStep = 76f;
@@ -242,6 +245,7 @@ public static class ShellSceneBuilder
         // Just under the button bar, as the rules are: six rows leave no room above it.
         body.LocalPosition = new Vector3(0f, BarTop + BarHeight + 6f + (size.Y / 2f) - (world.CanvasSize.Y / 2f), 0f);
         var choices = body.AddComponent(panelChoices);
+        var levels = body.AddComponent(panelLevels);
         var top = -size.Y / 2f;
         var labels = new Text[rows.Length];
         for (var i = 0; i < rows.Length; i++)
@@ -250,8 +254,8 @@ public static class ShellSceneBuilder
             var button = UiKit.Button(world, body, name, "", new Vector2(0f, top + firstRow + (i * rowStep)), new Vector2(620f, 68f), onClick, key);
             labels[i] = UiKit.LabelOf(button);
         }
-        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel, choices.LanguageLabel) =
-            (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
+        (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel, choices.LanguageLabel,
+            levels.Label) = (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6]);
 
         var acesAt = top + firstRow + ((rows.Length - 1) * rowStep) + 34f + 30f + 75f;
         for (var i = 0; i < AceSuits.Length; i++)

@@ -3,6 +3,7 @@ using FourTricks.Arranger;
 using FourTricks.Cards;
 using FourTricks.Coach;
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Record;
 using FourTricks.Seats;
 using FourTricks.Table;
@@ -26,6 +27,7 @@ public static class TableSceneBuilder
 
         var managerNode = world.CreateNode("GameManager");
         var gm = managerNode.AddComponent(new GameManager { firstPlayer = FirstLeader });
+        gm.levelSeats = managerNode.AddComponent(new LevelSeats { GameManager = gm });
         var arranger = world.CreateNode("CardSelect").AddComponent(new CardSelect());
 
         var back = new Sprite(SpriteKeys.CardBack);

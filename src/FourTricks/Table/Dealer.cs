@@ -21,12 +21,16 @@ public sealed class Dealer
     public const int HandSize = 13;
 
     private readonly PlayerController _human;
+    private readonly Dictionary<string, IReadOnlyList<Card>> _dealt = new(StringComparer.Ordinal);
 
     public Dealer(PlayerController human)
     {
         ArgumentNullException.ThrowIfNull(human);
         _human = human;
     }
+
+    /// <summary>Every seat's 13 cards of the last deal in the order they were dealt, before any arranging.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<Card>> DealtHands => _dealt;
 
     /// <summary>
     /// Deals the pack afresh from the world's random source. The first deal of a scene makes
@@ -46,6 +50,7 @@ public sealed class Dealer
         foreach (var seat in DealingOrder)
         {
             DealTo(Dealt(seat), random);
+            _dealt[seat] = [.. Dealt(seat)];
         }
         if (firstOfScene)
         {
@@ -58,6 +63,8 @@ public sealed class Dealer
         {
             TakeArranged(seat, Arrange(seat, Dealt(seat)));
         }
+        // Seats of a level above Classic then put their arranged hands in their plans' order.
+        human.gameManager.levelSeats?.SeatsDealt();
         if (!firstOfScene)
         {
             human.DistributeCardAgain();

@@ -84,7 +84,7 @@ public partial class GameManager
     public void StartRound_Choose()
     {
         ForgetChoicesNotInHand();
-        if (!ChoosingAllowed || !ChoiceComplete)
+        if (!ChoosingAllowed || !ChoiceComplete || SeatsArranging)
         {
             return;
         }

@@ -11,6 +11,10 @@ public partial class GameManager
 
     public void StartRound_Manual()
     {
+        if (SeatsArranging)
+        {
+            return;
+        }
         if (autoButton.IsPresent())
         {
             autoButton.SetActive(false);

@@ -1,4 +1,5 @@
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Seats;
 
 namespace FourTricks.Table;
@@ -60,6 +61,12 @@ public partial class GameManager : Component
     public bool card12Arrived;
     public RawImage WinArrowImage = null!;
     public Button chooseWinnerButton = null!;
+
+    /// <summary>The seats' level; while their plans are still being made no trick starts.</summary>
+    public LevelSeats? levelSeats;
+
+    /// <summary>True while the seats' plans for the deal or the next trick are still being made.</summary>
+    public bool SeatsArranging => levelSeats is { Arranging: true };
 
     public GameManager()
     {

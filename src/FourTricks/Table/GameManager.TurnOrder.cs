@@ -24,6 +24,10 @@ public partial class GameManager
 
     public void StartRound()
     {
+        if (SeatsArranging)
+        {
+            return;
+        }
         if (manuelButton.IsPresent())
         {
             manuelButton.SetActive(false);
