@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using FourTricks.Engine;
+using FourTricks.Levels;
+using FourTricks.Simulation;
 using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
@@ -50,7 +52,7 @@ internal static class Program
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.FirstDeal ?? FreshSeed(), options.DataDir, new Catalogue(Language.Find(options.Language) ?? WorldSetup.DesktopLanguage()));
+            return Simulate(games, options.FirstDeal ?? FreshSeed(), options, new Catalogue(Language.Find(options.Language) ?? WorldSetup.DesktopLanguage()));
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -101,8 +103,10 @@ internal static class Program
 
     // No window, no files: the headless loop plays as fast as it can, says how each game ended
     // and what the games show about the seats.
-    private static int Simulate(int games, int seed, string? dataDir, Catalogue texts)
+    private static int Simulate(int games, int seed, LaunchOptions options, Catalogue texts)
     {
+        var setup = new SimulationSetup { Seats = options.Seats, Player = options.Player };
+        var dataDir = options.DataDir;
         Console.WriteLine(texts.Format("Sim.Seed", ("seed", seed)));
         // Simulated games reach a record on disk only when a folder is named for it.
         JsonFileRecordStore? records = null;
@@ -143,18 +147,56 @@ internal static class Program
             }
         }
         using var recordLock = profile;
-        var simulator = new FourTricks.Simulation.Simulator(seed, records);
-        var results = new List<FourTricks.Simulation.GameResult>();
-        for (var game = 1; game <= games; game++)
+        ReviewFile? review = null;
+        if (options.Review is { } reviewPath)
         {
-            var result = simulator.PlayGame();
-            results.Add(result);
-            Console.WriteLine(texts.Format("Sim.Game", ("game", game), ("result", result.Words(texts))));
+            try
+            {
+                review = new ReviewFile(reviewPath);
+            }
+            catch (Exception e) when (IsFolderFault(e))
+            {
+                Console.Error.WriteLine($"Four Tricks cannot write {reviewPath}: {e.Message}");
+                return 1;
+            }
         }
-        Console.WriteLine(texts.Format("Sim.YouWon", ("won", results.Count(r => r.PlayerWon)), ("games", games)));
-        foreach (var line in FourTricks.Simulation.SimulationReport.Lines(results, simulator.Statistics, texts))
+        using (review)
         {
-            Console.WriteLine(line);
+            var simulator = new Simulator(seed, records, setup);
+            if (review is not null)
+            {
+                simulator.DealPlayed += deal => review.WriteLine(ReviewLine.For(deal, setup));
+            }
+            var results = new List<GameResult>();
+            for (var game = 1; game <= games; game++)
+            {
+                var result = simulator.PlayGame();
+                results.Add(result);
+                Console.WriteLine(texts.Format("Sim.Game", ("game", game), ("result", result.Words(texts))));
+            }
+            Console.WriteLine(texts.Format("Sim.YouWon", ("won", results.Count(r => r.PlayerWon)), ("games", games)));
+            foreach (var line in SimulationReport.Lines(results, simulator.Statistics, texts))
+            {
+                Console.WriteLine(line);
+            }
+            // The table played and what it measured: the seats' level, the human's policy, the shares.
+            Console.WriteLine($"Seats: {SeatLevels.Word(setup.Seats)}, you play: {SimulationSetup.Word(setup.Player)}");
+            foreach (var line in SimulationReport.ShareLines(simulator.Deals, results))
+            {
+                Console.WriteLine(line);
+            }
+            if (review is not null)
+            {
+                try
+                {
+                    review.Commit();
+                }
+                catch (Exception e) when (IsFolderFault(e))
+                {
+                    Console.Error.WriteLine($"Four Tricks cannot write {options.Review}: {e.Message}");
+                    return 1;
+                }
+            }
         }
         // Games played but not kept must not pass for a record saved.
         records?.FlushBeforeExit();

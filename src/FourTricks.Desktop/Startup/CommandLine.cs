@@ -2,6 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using FourTricks.Engine;
+using FourTricks.Levels;
+using FourTricks.Planner;
+using FourTricks.Simulation;
 using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
@@ -75,6 +78,24 @@ internal static class CommandLine
             HelpName = "N",
             CustomParser = result => WholeNumber(result, 1),
         };
+        var seats = new Option<SeatLevel?>("--seats")
+        {
+            Description = texts.Get("Cli.Seats"),
+            HelpName = "LEVEL",
+            CustomParser = result => Word(result, SeatLevels.FromWord),
+        };
+        var player = new Option<PlayerPolicy?>("--player")
+        {
+            Description = texts.Get("Cli.Player"),
+            HelpName = "POLICY",
+            CustomParser = result => Word(result, SimulationSetup.PolicyFrom),
+        };
+        var review = new Option<string?>("--review")
+        {
+            Description = texts.Get("Cli.Review"),
+            HelpName = "FILE",
+            CustomParser = NonEmpty,
+        };
 
         var writeIcons = new Option<string?>("--write-icons")
         {
@@ -92,7 +113,8 @@ internal static class CommandLine
 
         var root = new RootCommand(texts.Get("Cli.Description"))
         {
-            seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate, writeIcons, language,
+            seed, deal, fullscreen, verbose, noSound, sampleAds, configDir, dataDir, screenshot, frames, press, showFaces, simulate,
+            seats, player, review, writeIcons, language,
         };
         foreach (var option in root.Options)
         {
@@ -103,6 +125,17 @@ internal static class CommandLine
                 _ => option.Description,
             };
         }
+        // The simulation's own options mean nothing to a window.
+        root.Validators.Add(result =>
+        {
+            foreach (var option in new Option[] { seats, player, review })
+            {
+                if (result.GetResult(option) is not null && result.GetResult(simulate) is null)
+                {
+                    result.AddError(texts.Format("Cli.SimulateOnly", ("option", option.Name)));
+                }
+            }
+        });
         // The name both launchers give it (the checkout's script and the installed one), not the binary's.
         root.HelpName = Name;
         // A second value would otherwise be blamed on the value, and a flag given twice pass unseen.
@@ -132,6 +165,9 @@ internal static class CommandLine
                 Press = [.. presses.Where(p => p.Frame == 0).Select(p => p.Key)],
                 LaterPresses = [.. presses.Where(p => p.Frame > 0)],
                 Simulate = parse.GetValue(simulate),
+                Seats = parse.GetValue(seats) ?? SeatLevel.Classic,
+                Player = parse.GetValue(player) ?? PlayerPolicy.Auto,
+                Review = parse.GetValue(review),
                 WriteIcons = parse.GetValue(writeIcons),
                 Language = parse.GetValue(language),
             });
@@ -260,6 +296,9 @@ internal static class CommandLine
             "--deal" => "Cli.Takes.Deal",
             "--frames" => "Cli.Takes.Frames",
             "--simulate" => "Cli.Takes.Simulate",
+            "--seats" => "Cli.Takes.Seats",
+            "--player" => "Cli.Takes.Player",
+            "--review" => "Cli.Takes.Review",
             "--screenshot" => "Cli.Takes.Screenshot",
             "--config-dir" or "--data-dir" or "--write-icons" => "Cli.Takes.Folder",
             "--press" => "Cli.Takes.Press",
@@ -269,6 +308,17 @@ internal static class CommandLine
         };
         // Key names are the engine's, the same in every language.
         return key is null ? null : texts.Format(key, ("keys", string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))));
+    }
+
+    // One word that `read` knows; anything else is an error on the option.
+    private static T? Word<T>(ArgumentResult result, Func<string, T?> read) where T : struct
+    {
+        if (result.Tokens.Count == 1 && read(result.Tokens[0].Value.ToLowerInvariant()) is { } value)
+        {
+            return value;
+        }
+        result.AddError("bad value");
+        return null;
     }
 
     // The value as an int of at least `least`; anything else (words, fractions, numbers past the

@@ -54,6 +54,15 @@ internal sealed record LaunchOptions
     /// <summary>Games to play without a window (a fast simulation), or null for the window.</summary>
     public int? Simulate { get; init; }
 
+    /// <summary>The computer seats' level in a simulation.</summary>
+    public FourTricks.Planner.SeatLevel Seats { get; init; }
+
+    /// <summary>How the human seat plays in a simulation.</summary>
+    public FourTricks.Simulation.PlayerPolicy Player { get; init; }
+
+    /// <summary>The file a simulation writes its deals to, one JSON line each; null for none.</summary>
+    public string? Review { get; init; }
+
     /// <summary>An icon theme folder to write the icons into, then exit; null for the game.</summary>
     public string? WriteIcons { get; init; }
 
