@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Scene;
 
 namespace FourTricks.Tests.Soak;
@@ -54,6 +55,9 @@ public sealed class SoakDriver
         _name = string.Create(CultureInfo.InvariantCulture, $"seed {seed}, fill {fillRate}, {(animateLayout ? "animated" : "instant")} layout");
         _random = new Random(seed);
         (_fillRate, _animateLayout) = (fillRate, animateLayout);
+        // The seed decides the opponents' level the run opens at; the level switch (E in the
+        // settings) changes it on the way.
+        _settings.SetInt(SeatLevels.Key, seed % SeatLevels.All.Count);
         (_host, _table) = Open(seed);
     }
 
@@ -244,6 +248,16 @@ public sealed class SoakDriver
         }
         else if (buttons.Any(b => b.Shortcut == Key.Escape))
         {
+            // Now and then a player in the settings picks other opponents (at once before a
+            // deal's first trick, else from the next deal), or looks at another level's record.
+            if (modal.Name == "SettingsPanel" && _random.Next(3) == 0)
+            {
+                Press(Key.E);
+            }
+            else if (modal.Name == "StatisticsPanel" && _random.Next(3) == 0)
+            {
+                Press(Key.L);
+            }
             Press(Key.Escape);
         }
         else if (buttons.Count > 0)
