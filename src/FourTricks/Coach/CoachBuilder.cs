@@ -1,5 +1,6 @@
 using System.Numerics;
 using FourTricks.Engine;
+using FourTricks.Planner;
 using FourTricks.Scene;
 using FourTricks.Table;
 using FourTricks.Texts;
@@ -69,6 +70,8 @@ public static class CoachBuilder
             Body = body,
             Marks = marks,
             Buttons = [hintButton.Node, arrangeButton.Node],
+            // The hint models the seats as they play at this table.
+            OpponentLevel = () => gm.levelSeats?.Level ?? SeatLevel.Classic,
         });
         return hint;
     }
