@@ -32,7 +32,7 @@ public sealed class SoakDriver
     private readonly Random _random;
     private readonly double _fillRate;
     private readonly bool _animateLayout;
-    private readonly ISettingsStore _settings = new MemorySettingsStore();
+    private readonly MemorySettingsStore _settings = new();
     private readonly IRecordStore _records = new MemoryRecordStore();
     private HeadlessHost _host;
     private readonly SoakInvariants _invariants = new();
