@@ -26,7 +26,8 @@ public sealed class LevelSeats : Component, IChangesLater
     private int _workFrom;
     // The arranger's hands of the deal on the table, for going back to Classic before its first trick.
     private List<Card>[]? _designed;
-    private readonly Dictionary<string, List<IReadOnlyList<Card>>> _laid = new(StringComparer.Ordinal);
+    // The human's groups laid so far this deal, as valued; the computer seats' are their hands' first cards.
+    private readonly List<IReadOnlyList<Card>> _humanLaid = [];
     private TrickRecord? _seenTrick;
     // The play buttons this took out of use, given back when the plans are in.
     private readonly List<Button> _held = [];
@@ -49,11 +50,7 @@ public sealed class LevelSeats : Component, IChangesLater
     public void SeatsDealt()
     {
         _designed = [.. Seats.Select(s => new List<Card>(s.myHand))];
-        _laid.Clear();
-        foreach (var seat in SeatNames.Order)
-        {
-            _laid[seat] = [];
-        }
+        _humanLaid.Clear();
         // A trick decided before this deal (a deal dealt again midway) is no trick of it.
         _seenTrick = GameManager.DecidedTrick;
         Arrange(SeatLevels.Chosen(World.Settings));
@@ -129,31 +126,43 @@ public sealed class LevelSeats : Component, IChangesLater
     }
 
     // Once a trick is decided every seat's group is known: an Expert seat plans the rest anew
-    // while the player looks at the trick and collects it.
+    // while the player looks at the trick and collects it. The trick may be decided and
+    // collected before this step sees it (a quick collect at instant speed): the new record
+    // is what tells, never the winner's mark.
     private void TrickDecided()
     {
         var gm = GameManager;
-        if (gm.DecidedTrick is not { } trick || ReferenceEquals(trick, _seenTrick) || gm.WinningSeat is null || _laid.Count == 0)
+        if (gm.DecidedTrick is not { } trick || ReferenceEquals(trick, _seenTrick) || _designed is null)
         {
             return;
         }
         _seenTrick = trick;
-        foreach (var group in trick.Groups)
-        {
-            _laid[group.Seat].Add([.. group.Cards]);
-        }
         var seats = Seats;
         var from = seats[0].c;
-        if (Level != SeatLevel.Expert || from == 0 || seats.Any(s => s.c != from || s.myHand.Count != Dealer.HandSize))
+        if (from == 0 || seats.Any(s => s.c != from || s.myHand.Count != Dealer.HandSize))
         {
             return;
         }
+        var tricks = from / 3;
+        var human = _humanLaid;
+        if (trick.GroupOf(SeatNames.Player) is { } group && human.Count == tricks - 1)
+        {
+            human.Add([.. group.Cards]);
+        }
+        if (Level != SeatLevel.Expert || human.Count != tricks)
+        {
+            return;
+        }
+        var laid = new Dictionary<string, IReadOnlyList<IReadOnlyList<Card>>>(StringComparer.Ordinal) { [SeatNames.Player] = [.. human] };
+        for (var i = 0; i < seats.Length; i++)
+        {
+            var hand = seats[i].myHand;
+            laid[SeatOrder[i]] = [.. Enumerable.Range(0, tricks).Select(t => (IReadOnlyList<Card>)hand.GetRange(3 * t, 3))];
+        }
         var remaining = seats.Select(s => (IReadOnlyList<Card>)s.myHand.Skip(from).ToList()).ToArray();
-        var laid = _laid.ToDictionary(p => p.Key, p => (IReadOnlyList<IReadOnlyList<Card>>)[.. p.Value], StringComparer.Ordinal);
         var leader = gm.firstPlayer;
         var level = Level;
         var number = RecordBook.For(World).DealNumber;
-        var tricks = from / 3;
         Start(from, () => [.. SeatOrder.Select((seat, i) => SeatArrangement.Replan(seat, remaining[i], laid, leader, level, number, tricks))]);
     }
 
@@ -163,7 +172,14 @@ public sealed class LevelSeats : Component, IChangesLater
         if (!LevelWork.For(World).InBackground)
         {
             _work = null;
-            Take(plan());
+            try
+            {
+                Take(plan());
+            }
+            catch (ArgumentException e)
+            {
+                World.Log.Write($"Levels: the seats' plans failed, they play on as arranged: {e.Message}");
+            }
             Release();
             return;
         }
