@@ -62,17 +62,19 @@ public static class SimulationReport
         {
             return lines;
         }
+        var english = new Catalogue(Language.English);
+        var names = SeatNames.Order.Select(seat => SeatWords.Name(seat).In(english)).ToArray();
         lines.Add(string.Create(c, $"Deals: {deals.Count}"));
         lines.Add("Share of all points, with a 95% interval: " + string.Join(", ", SeatNames.Order.Select((seat, i) =>
         {
             // Every deal hands out the same 360 points: a seat's share is the mean of its deal shares.
             var (mean, spread) = MeanAndSpread(deals.Select(d => d.Points[seat] / (double)d.Points.Values.Sum()));
             var half = 1.96 * spread / Math.Sqrt(deals.Count);
-            return string.Create(c, $"{Seats[i]} {100 * mean:0.0}% ({100 * (mean - half):0.0}–{100 * (mean + half):0.0})");
+            return string.Create(c, $"{names[i]} {100 * mean:0.0}% ({100 * (mean - half):0.0}–{100 * (mean + half):0.0})");
         })));
         if (results.Count > 0)
         {
-            lines.Add("Games won, with a 95% interval: " + string.Join(", ", Seats.Select((name, seat) =>
+            lines.Add("Games won, with a 95% interval: " + string.Join(", ", names.Select((name, seat) =>
             {
                 var wins = results.Count(r => r.Winner == seat);
                 var (low, high) = Wilson(wins, results.Count);
