@@ -53,7 +53,7 @@ public sealed class HintAdvisor : Component, IChangesLater
     private object? _wordsFor;
 
     /// <summary>The plan shown now, or null.</summary>
-    public Plan? Shown => _wanted ? _plan : null;
+    public Plan? Shown { get; private set; }
 
     /// <summary>True while the planner works on a hint asked for.</summary>
     public bool Thinking => _wanted && _running is not null;
@@ -249,6 +249,8 @@ public sealed class HintAdvisor : Component, IChangesLater
     {
         var plan = _wanted && _plan is not null && _planFor == now ? _plan : null;
         var boxShown = _wanted && now is not null && !World.Events.IsDragging;
+        // What the hand shows, not a plan kept for a moment that has passed (a deal dealt again).
+        Shown = boxShown ? plan : null;
         SetActive(Box, boxShown);
         if (boxShown)
         {
