@@ -173,6 +173,11 @@ public static class CoachBuilder
         var resultBody = gameOver.FindDescendant("GameOverPanelBody") ?? gameOver;
         var fromResult = UiKit.Button(world, resultBody, "GameOverReview", Phrase.Key("Review.LastDeal"), new Vector2(0f, 114f), new Vector2(380f, 46f),
             () => view!.Toggle(), Key.W, fontSize: 26f);
+        // The menu lists the review with the bar's actions: its button sits on the scoreboard.
+        if (world.FindAll<Shell.ActionMenu>().FirstOrDefault() is { } menu)
+        {
+            menu.Extras = [.. menu.Extras, (button, Phrase.Key("Review.Button"))];
+        }
         view = world.CreateNode("DealReview").AddComponent(new DealReviewView
         {
             GameManager = gm,
