@@ -188,13 +188,13 @@ internal sealed class Renderer
 
     private void DrawText(in DrawCommand command)
     {
-        if (command.Color.A == 0 || string.IsNullOrEmpty(command.Key) || command.FontSize <= 0f)
+        if (command.Color.A == 0 || string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
         {
             return;
         }
         var glyphs = _atlas.Glyphs;
         var scale = command.FontSize / glyphs.BaseSize;
-        var lines = Lines(command.Key);
+        var lines = Lines(command.Text);
         var lineHeight = command.FontSize;
         if (command.ShrinkToFit)
         {

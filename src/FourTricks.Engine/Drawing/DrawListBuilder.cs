@@ -57,7 +57,7 @@ internal static class DrawListBuilder
                     {
                         color = color.WithAlpha((byte)(color.A / 2));
                     }
-                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, text.VisibleContent,
+                    list.Add(new DrawCommand(DrawKind.Text, world, node.Size, color, Text: text.VisibleContent,
                         FontSize: text.FontSize, Align: text.Align, TopAligned: text.TopAligned, ShrinkToFit: text.ShrinkToFit));
                     break;
             }

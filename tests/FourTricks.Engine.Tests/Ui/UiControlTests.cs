@@ -54,7 +54,7 @@ public class UiControlTests
         Assert.Equal(("card/back", new Rgba(10, 20, 30), 4f, ShadowKind.Soft), (back.Key, back.Color, back.CornerRadius, back.Shadow));
         Assert.Equal(new Vector2(80f, 120f), back.Size);
         Assert.Equal(new Vector2(100f, 50f), back.Transform.Translation);
-        Assert.Equal(("y", 20f, TextAlign.Left, true), (text.Key, text.FontSize, text.Align, text.TopAligned));
+        Assert.Equal(("y", 20f, TextAlign.Left, true), (text.Text, text.FontSize, text.Align, text.TopAligned));
         Assert.Equal(new Vector2(100f, 60f), text.Transform.Translation);
         Assert.Equal("table/felt", felt.Key);
         Assert.Equal(Rgba.Black, rect.Outline);

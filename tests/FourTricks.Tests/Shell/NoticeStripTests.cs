@@ -18,7 +18,7 @@ public class NoticeStripTests
         host.RunFrames(1);
 
         var texts = host.Draw().Commands.Where(c => c.Kind == DrawKind.Text).ToList();
-        Assert.Equal("The settings file was damaged.", texts[^1].Key);
+        Assert.Equal("The settings file was damaged.", texts[^1].Text);
         Assert.NotNull(host.World.Find(GameManager.StartScreen));
 
         host.RunSeconds((float)NoticeBoard.ShowSeconds - 0.5f);
@@ -30,7 +30,7 @@ public class NoticeStripTests
         host.World.Scenes.LoadScene(GameScenes.Table);
         host.RunFrames(2);
         Assert.Null(host.World.Find("NoticeStrip"));
-        Assert.DoesNotContain(host.Draw().Commands, c => c.Kind == DrawKind.Text && c.Key == "The settings file was damaged.");
+        Assert.DoesNotContain(host.Draw().Commands, c => c.Kind == DrawKind.Text && c.Text == "The settings file was damaged.");
     }
 
     [Fact]
