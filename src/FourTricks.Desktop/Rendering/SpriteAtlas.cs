@@ -68,25 +68,6 @@ internal sealed class SpriteAtlas : IDisposable
         SpriteKeys.CardFaces().Select(face => (face.Key, face.Type, (int)face.Number));
 
     /// <summary>
-    /// The game's pictures the atlas paints, with their size in atlas pixels for cards at
-    /// <paramref name="cardScale"/>: every key of <see cref="SpriteKeys.All"/>, nothing else.
-    /// Known without a GL context.
-    /// </summary>
-    public static IReadOnlyList<(string Key, int Width, int Height)> PaintedSprites(float cardScale)
-    {
-        var cardW = (int)MathF.Ceiling(CardArtPainter.Width * cardScale);
-        var cardH = (int)MathF.Ceiling(CardArtPainter.Height * cardScale);
-        return
-        [
-            (SpriteKeys.Arrow, UiSpritePainter.ArrowWidth, UiSpritePainter.ArrowHeight),
-            (SpriteKeys.Glow, UiSpritePainter.GlowSize, UiSpritePainter.GlowSize),
-            (SpriteKeys.Felt, UiSpritePainter.FeltWidth, UiSpritePainter.FeltHeight),
-            (SpriteKeys.CardBack, cardW, cardH),
-            .. CardFaces().Select(face => (face.Key, cardW, cardH)),
-        ];
-    }
-
-    /// <summary>
     /// The card scale for a screen showing <paramref name="pixelsPerUnit"/> pixels per canvas
     /// unit: the largest card's size there, rounded up to a quarter (so a window that grows a
     /// little keeps its atlas), between 0.5 and 4.

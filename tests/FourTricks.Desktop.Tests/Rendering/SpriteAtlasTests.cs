@@ -12,12 +12,12 @@ namespace FourTricks.Desktop.Tests;
 /// </summary>
 public sealed class SpriteAtlasTests
 {
-    private static readonly HashSet<string> Painted = [.. SpriteAtlas.PaintedSprites(1f).Select(s => s.Key)];
+    private static readonly HashSet<string> Painted = [.. SpriteSizes.Painted(1f).Select(s => s.Key)];
 
     [Fact]
     public void The_atlas_paints_exactly_the_games_sprite_keys_once_each()
     {
-        var painted = SpriteAtlas.PaintedSprites(1f).Select(s => s.Key).ToList();
+        var painted = SpriteSizes.Painted(1f).Select(s => s.Key).ToList();
         Assert.Equal(painted.Count, painted.Distinct().Count());
         Assert.Equal(SpriteKeys.All.Order(StringComparer.Ordinal), painted.Order(StringComparer.Ordinal));
         Assert.Equal(52, SpriteAtlas.CardFaces().Count());

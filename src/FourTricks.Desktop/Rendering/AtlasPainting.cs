@@ -31,7 +31,7 @@ internal sealed class AtlasPainting : IDisposable
         try
         {
             var fontHeight = UsedFontHeight(uiFont);
-            var sprites = SpriteAtlas.PaintedSprites(cardScale);
+            var sprites = SpriteSizes.Painted(cardScale);
             var (cardW, cardH) = sprites.Where(s => s.Key == SpriteKeys.CardBack).Select(s => (s.Width, s.Height)).Single();
             var items = new List<(string Key, int Width, int Height)>
             {
