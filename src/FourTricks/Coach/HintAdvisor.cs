@@ -44,12 +44,12 @@ public sealed class HintAdvisor : Component, IChangesLater
     private readonly List<Card> _hand = [];
     private readonly List<SceneNode> _views = [];
     private Task<Plan>? _running;
-    private (int Deal, int Trick)? _runningFor;
+    private (int Deal, int Trick, SeatLevel Level)? _runningFor;
     private bool _arrangeWhenDone;
     private bool _wanted;
     private Plan? _plan;
-    private (int Deal, int Trick)? _planFor;
-    private (int Deal, int Trick)? _failedFor;
+    private (int Deal, int Trick, SeatLevel Level)? _planFor;
+    private (int Deal, int Trick, SeatLevel Level)? _failedFor;
     private object? _wordsFor;
 
     /// <summary>The plan shown now, or null.</summary>
@@ -144,7 +144,7 @@ public sealed class HintAdvisor : Component, IChangesLater
         };
     }
 
-    private void Start((int Deal, int Trick) now)
+    private void Start((int Deal, int Trick, SeatLevel Level) now)
     {
         var request = Request();
         var planner = _planner;
@@ -231,8 +231,8 @@ public sealed class HintAdvisor : Component, IChangesLater
             : Phrase.Key("Coach.ArrangedNearest", ("wanted", CardWords.Group(group)), ("cards", CardWords.Group(choice.Group)))));
     }
 
-    // The moment a hint is for: the deal and its trick, while the hand waits between tricks.
-    private (int Deal, int Trick)? Current()
+    // The moment a hint is for: the deal, its trick and the seats' level, while the hand waits between tricks.
+    private (int Deal, int Trick, SeatLevel Level)? Current()
     {
         var gm = GameManager;
         Log.Refresh();
@@ -242,10 +242,10 @@ public sealed class HintAdvisor : Component, IChangesLater
         }
         GameManager.HandCards(gm.humanPlayer.playerHandCanvas, _hand);
         var tricks = Log.Tricks.Count;
-        return _hand.Count == 13 - (3 * tricks) && tricks < 4 ? (Log.DealsSeen, tricks + 1) : null;
+        return _hand.Count == 13 - (3 * tricks) && tricks < 4 ? (Log.DealsSeen, tricks + 1, OpponentLevel()) : null;
     }
 
-    private void Show((int Deal, int Trick)? now)
+    private void Show((int Deal, int Trick, SeatLevel Level)? now)
     {
         var plan = _wanted && _plan is not null && _planFor == now ? _plan : null;
         var boxShown = _wanted && now is not null && !World.Events.IsDragging;
