@@ -33,6 +33,9 @@ internal static class WorldSetup
             Language = options.Language,
             CanDraw = canDraw,
         });
+        // No frame of the window waits for the Strong and Expert seats' plans; a screenshot run
+        // steps fixed frames, so there they are made at once and every picture comes out alike.
+        FourTricks.Levels.LevelWork.For(world).InBackground = options.ScreenshotPath is null;
         GameScenes.Register(world);
         if (options.ShowCardFaces)
         {

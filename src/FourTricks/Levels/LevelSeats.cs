@@ -22,6 +22,7 @@ public sealed class LevelSeats : Component, IChangesLater
     public required GameManager GameManager { get; init; }
 
     private Task<List<Card>?[]>? _work;
+    private (double RealTime, long Frame) _workStarted;
     // Where in each seat's hand the cards the work orders start: 0 for a whole hand.
     private int _workFrom;
     // The arranger's hands of the deal on the table, for going back to Classic before its first trick.
@@ -115,6 +116,9 @@ public sealed class LevelSeats : Component, IChangesLater
             if (work.IsCompletedSuccessfully)
             {
                 Take(work.Result);
+                // The frames went on meanwhile: the log shows how long the plans took and how many there were.
+                World.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Levels: {SeatLevels.Word(Level)} plans in after {(World.Time.RealTime - _workStarted.RealTime) * 1000:0} ms, {World.Time.FrameCount - _workStarted.Frame} frames on"));
             }
             else
             {
@@ -185,6 +189,7 @@ public sealed class LevelSeats : Component, IChangesLater
         }
         // Plans still being made for an earlier arrangement finish unread.
         _work = Task.Run(plan);
+        _workStarted = (World.Time.RealTime, World.Time.FrameCount);
         Hold();
     }
 
