@@ -329,6 +329,33 @@ internal static class SampleDealer
             return laid.Length;
         }
 
+        // A planning seat (Strong or Expert) throws its weakest group of three into the first
+        // trick, where it expects the others' best; the rest keep the arranger's order.
+        private int[] WeakestFirst(int[] rest, bool sorted)
+        {
+            var weakest = 0;
+            var weakestValue = int.MaxValue;
+            for (var g = 0; g < 3; g++)
+            {
+                var value = PlanCards.ValueOf(rest[(g * 3)..((g * 3) + 3)].Select(c => _canonical[c]).ToList(), sorted);
+                if (value < weakestValue)
+                {
+                    weakestValue = value;
+                    weakest = g;
+                }
+            }
+            var order = new List<int>(rest[(weakest * 3)..((weakest * 3) + 3)]);
+            for (var g = 0; g < 3; g++)
+            {
+                if (g != weakest)
+                {
+                    order.AddRange(rest[(g * 3)..((g * 3) + 3)]);
+                }
+            }
+            order.AddRange(rest[9..]);
+            return [.. order];
+        }
+
         private void Fill(SampleSet set, int s)
         {
             var setup = _setup;
@@ -341,6 +368,10 @@ internal static class SampleDealer
                 // What the seat still holds, in the arranger's order, after the groups it has laid.
                 var laid = setup.Laid[seat];
                 var rest = _arranged[seat].Where(c => !laid.Any(g => g.Contains(c))).ToArray();
+                if (setup.Levels[seat] != SeatLevel.Classic && laid.Length == 0)
+                {
+                    rest = WeakestFirst(rest, seat == 0);
+                }
                 var at = 0;
                 for (var t = setup.FirstTrick; t < 4; t++)
                 {

@@ -48,8 +48,8 @@ public static class SeatArranger
         Laid = request.Laid,
         Leader = request.Leader,
         // Strong takes the others as Classic. Expert takes them at their levels: a Classic seat's
-        // laid groups then tell what it still holds. (Modelling a Strong or Expert seat by its own
-        // plan of each sampled hand was tried and measured weaker: the human took more.)
+        // laid groups then tell what it still holds, and a planning seat is expected to throw its
+        // weakest group into the first trick.
         Opponents = SeatLevel.Classic,
         OpponentLevels = level == SeatLevel.Expert ? request.OpponentLevels : null,
         // The human's seat played by a level (in the simulation) is still valued sorted.
