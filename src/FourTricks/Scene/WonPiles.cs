@@ -45,7 +45,8 @@ public sealed class WonPiles : Component
         if (winner >= 0)
         {
             _trickWinner = winner;
-            if (_trick.Count != gm.cardsOnTble.Count)
+            // A new trick of as many cards as the last is a new trick too: its first card tells.
+            if (_trick.Count != gm.cardsOnTble.Count || (_trick.Count > 0 && !ReferenceEquals(_trick[0], gm.cardsOnTble[0])))
             {
                 _trick.Clear();
                 _trick.AddRange(gm.cardsOnTble);

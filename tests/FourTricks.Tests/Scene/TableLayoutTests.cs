@@ -170,6 +170,37 @@ public class TableLayoutTests
     }
 
     [Theory]
+    [InlineData(777, 1f / 30f, 3f, AnimationSpeed.Instant)]
+    [InlineData(777, 1f / 30f, 3f, AnimationSpeed.Normal)]
+    [InlineData(5, 1f / 60f, 5f, AnimationSpeed.Fast)]
+    public void Each_pile_holds_its_seat_s_won_cards_and_says_their_points(int seed, float frame, float wait, AnimationSpeed speed)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(GameSettings.AnimationSpeedKey, (int)speed);
+        var table = new TableFixture(seed, settings);
+        var piles = table.World.FindAll<WonPiles>().Single();
+        // Presses at a player's pace, some too early: tricks of twelve cards follow one another.
+        for (var trick = 1; trick <= 8; trick++)
+        {
+            table.Host.PressKey(Key.A);
+            table.Host.RunSeconds(wait, frame);
+            table.Host.PressKey(Key.Space);
+            table.Host.RunSeconds(2f, frame);
+            if (table.NextDealButton.IsUsable)
+            {
+                break;
+            }
+            // Cards the collection left short of the pile go to the trick's winner, not the nearest pile.
+            for (var s = 0; s < 4; s++)
+            {
+                var seat = SeatNames.Order[s];
+                var points = piles.PileOf(seat).Sum(v => (int)v.GetComponent<CardDisplay>()!.card!.cardScore);
+                Assert.True(table.Manager.cardsOnTble.Count > 0 || table.Settings.GetInt(ScoreKeys.DealScores[s]) == points, $"step {trick}: {seat}'s pile holds {points} points, its deal score is {table.Settings.GetInt(ScoreKeys.DealScores[s])}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(40)]
     public void The_end_of_deal_scoreboard_leaves_the_left_column_and_the_seats_clear_however_many_deals(int seed)
