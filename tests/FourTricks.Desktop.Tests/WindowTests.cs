@@ -210,10 +210,18 @@ public sealed class WindowTests
             Thread.Sleep(100);
         }
         Assert.Equal((1280, 720), (driver.Geometry(window).Width, driver.Geometry(window).Height));
-        // Let the game fall idle first: clicks must wake it.
-        Thread.Sleep(2500);
+        // Let the game fall idle first (clicks must wake it): the pacer idles once no input has
+        // come for its input hold and nothing has changed for its change hold.
+        Thread.Sleep(TimeSpan.FromSeconds(FramePacer.InputHoldSeconds + FramePacer.ChangeHoldSeconds));
+        var underYes = driver.ColourAt(window, yesAt);
         driver.Click(window, exitAt);
-        Thread.Sleep(300);
+        // Yes is pressed once the question is on screen: the start screen's button that was
+        // under it is covered.
+        var shownBy = DateTime.UtcNow.AddSeconds(10);
+        while (driver.ColourAt(window, yesAt) == underYes && DateTime.UtcNow < shownBy)
+        {
+            Thread.Sleep(50);
+        }
         driver.Click(window, yesAt);
         Assert.True(game.Wait(TimeSpan.FromSeconds(30)), "the game did not quit after Exit, Yes");
         var result = game.Result;

@@ -52,6 +52,22 @@ public sealed class WindowDriver
         Thread.Sleep(60);
     }
 
+    /// <summary>
+    /// The colour on screen at a canvas point of the window, as ImageMagick's import reads it
+    /// ("#RRGGBB"), or "" when it cannot be read.
+    /// </summary>
+    public string ColourAt(string window, Vector2 canvas)
+    {
+        var geometry = Geometry(window);
+        var (x, y) = ToScreen(geometry, canvas);
+        var crop = string.Create(CultureInfo.InvariantCulture, $"1x1+{x - geometry.X}+{y - geometry.Y}");
+        var (code, output, _) = Tool.RunApart("import", ["-window", window, "-crop", crop, "-depth", "8", "txt:-"], Display, 30);
+        // A header line, then "0,0: (r,g,b)  #RRGGBB  srgb(r,g,b)".
+        var pixel = output.Split('\n').FirstOrDefault(l => l.StartsWith("0,0:", StringComparison.Ordinal)) ?? "";
+        var hash = pixel.IndexOf('#', StringComparison.Ordinal);
+        return code == 0 && hash >= 0 && pixel.Length >= hash + 7 ? pixel.Substring(hash, 7) : "";
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> straight steps to <paramref name="to"/> and releases there.</summary>
     public void Drag(string window, Vector2 from, Vector2 to, int steps = 10)
     {

@@ -56,13 +56,12 @@ public sealed class WindowPlacementTests
         var window = driver.FindWindow();
         driver.Resize(window, 1000, 600);
         driver.Move(window, 150, 90);
-        Thread.Sleep(400);
+        Assert.Equal((150, 90, 1000, 600), GeometryOnceSettled(driver, window, g => g == (150, 90, 1000, 600)));
         driver.Quit(first);
 
         var second = Start(run);
         window = driver.FindWindow();
-        Thread.Sleep(400);
-        Assert.Equal((150, 90, 1000, 600), driver.Geometry(window));
+        Assert.Equal((150, 90, 1000, 600), GeometryOnceSettled(driver, window, g => g == (150, 90, 1000, 600)));
         driver.Quit(second);
 
         var file = Path.Combine(run.ConfigDir, "settings.json");
@@ -72,8 +71,7 @@ public sealed class WindowPlacementTests
             .Replace("\"WindowWidth\": 1000", "\"WindowWidth\": 3000", StringComparison.Ordinal));
         var third = Start(run);
         window = driver.FindWindow();
-        Thread.Sleep(400);
-        var (x, y, width, height) = driver.Geometry(window);
+        var (x, y, width, height) = GeometryOnceSettled(driver, window, OnScreen);
         Assert.True(x >= 0 && y >= 0 && x + width <= 1920 && y + height <= 1080, $"the window at {x},{y} size {width}x{height} is not on the screen");
         driver.Quit(third);
     }
@@ -86,14 +84,26 @@ public sealed class WindowPlacementTests
         var driver = new WindowDriver(small.Display);
         var game = Task.Run(() => run.Run(small.Display, ["--no-sound", "--config-dir", run.ConfigDir], TimeSpan.FromSeconds(120)));
         var window = driver.FindWindow();
+        Assert.Equal((0, 0, 960, 540), GeometryOnceSettled(driver, window, g => g == (0, 0, 960, 540)));
+        driver.Quit(game);
+    }
+
+    private static bool OnScreen((int X, int Y, int Width, int Height) g) =>
+        g.X >= 0 && g.Y >= 0 && g.X + g.Width <= 1920 && g.Y + g.Height <= 1080;
+
+    // The window's geometry once it is what the test waits for, or as it is after 10 s: the
+    // window manager and the game place a window a little after it appears.
+    private static (int X, int Y, int Width, int Height) GeometryOnceSettled(WindowDriver driver, string window,
+        Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
         var geometry = driver.Geometry(window);
-        for (var i = 0; i < 30 && geometry != (0, 0, 960, 540); i++)
+        while (!settled(geometry) && DateTime.UtcNow < deadline)
         {
-            Thread.Sleep(100);
+            Thread.Sleep(50);
             geometry = driver.Geometry(window);
         }
-        Assert.Equal((0, 0, 960, 540), geometry);
-        driver.Quit(game);
+        return geometry;
     }
 
     private Task<DesktopResult> Start(DesktopRun run) =>
