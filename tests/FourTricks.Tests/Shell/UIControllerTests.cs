@@ -79,11 +79,17 @@ public class UIControllerTests
     public void A_toggle_without_its_panel_does_nothing()
     {
         _ui.infoPanel = null;
+        _panels[Panel.Info].SetActive(false);
+        _panels[Panel.Exit].SetActive(false);
         _panels[Panel.Exit].Destroy();
         _host.RunFrames(1);
 
         _ui.OpenInfoPanel();
         _ui.OpenExitPanel();
+        _host.RunFrames(1);
+
+        // Neither the unlinked panel nor the destroyed one is switched on, and nothing else moves.
+        Assert.Equal((false, false, true), (_panels[Panel.Info].ActiveSelf, _panels[Panel.Exit].ActiveSelf, _panels[Panel.ScoreBoard].ActiveSelf));
     }
 
     [Theory]
