@@ -16,8 +16,9 @@ internal static class MenuBuilder
     public static ActionMenu Build(GameWorld world, SceneNode table, SceneNode bar, float top)
     {
         var lastRow = FirstRow + ((Rows - 1) * RowStep);
-        var keysAt = lastRow + (EntrySize.Y / 2f) + 44f;
-        var closeAt = keysAt + 32f + 14f + 35f;
+        // Three lines of keys without buttons, then Close.
+        var keysAt = lastRow + (EntrySize.Y / 2f) + 58f;
+        var closeAt = keysAt + 46f + 14f + 35f;
         var size = new Vector2(1120f, closeAt + 35f + 25f);
         var body = UiKit.ModalPanel(world, null, "MenuPanel", Phrase.Key("Menu.Title"), size);
         // Just under the button bar, so the bar's buttons stay whole.
@@ -33,7 +34,7 @@ internal static class MenuBuilder
             tableEntries.Add(UiKit.Button(world, body, $"MenuTable{r}", "", new Vector2(-270f, y), EntrySize, fontSize: 25f));
             barEntries.Add(UiKit.Button(world, body, $"MenuGame{r}", "", new Vector2(270f, y), EntrySize, fontSize: 25f));
         }
-        UiKit.Label(world, body, "MenuKeys", Phrase.Key("Menu.Keys"), new Vector2(0f, edge + keysAt), new Vector2(size.X - 60f, 64f), 23f, Palette.InkSoft);
+        UiKit.Label(world, body, "MenuKeys", Phrase.Key("Menu.Keys"), new Vector2(0f, edge + keysAt), new Vector2(size.X - 60f, 92f), 23f, Palette.InkSoft);
         var panel = body.RequiredParent;
         // Beside the panel: a hidden node's components do not run.
         var menu = world.CreateNode("ActionMenu").AddComponent(new ActionMenu
