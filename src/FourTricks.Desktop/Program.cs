@@ -16,7 +16,7 @@ namespace FourTricks.Desktop;
 internal static class Program
 {
     /// <summary>The one line printed when there is no display to open a window on.</summary>
-    public const string NoDisplayMessage = "Four Tricks needs a graphical display (set DISPLAY, or run it under xvfb-run).";
+    public static string NoDisplayMessage => new Catalogue(Language.English).Get("Err.NoDisplay");
 
     /// <summary>The exit code of a command line the program does not understand.</summary>
     public const int UsageError = 2;
@@ -46,17 +46,18 @@ internal static class Program
     /// <summary>Runs the program with parsed options; returns the exit code.</summary>
     public static int Run(LaunchOptions options, Stopwatch sinceMain)
     {
+        var texts = WorldSetup.Texts(options);
         if (options.WriteIcons is { } themeFolder)
         {
-            return WriteIcons(themeFolder);
+            return WriteIcons(themeFolder, texts);
         }
         if (options.Simulate is { } games)
         {
-            return Simulate(games, options.FirstDeal ?? FreshSeed(), options, new Catalogue(Language.Find(options.Language) ?? WorldSetup.DesktopLanguage()));
+            return Simulate(games, options.FirstDeal ?? FreshSeed(), options, texts);
         }
         if (!HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(texts.Get("Err.NoDisplay"));
             return 1;
         }
         AppPaths paths;
@@ -67,7 +68,7 @@ internal static class Program
         }
         catch (Exception e) when (IsFolderFault(e))
         {
-            Console.Error.WriteLine($"Four Tricks cannot create its folders: {e.Message}");
+            Console.Error.WriteLine(texts.Format("Err.Folders", ("reason", e.Message)));
             return 1;
         }
 
@@ -96,7 +97,7 @@ internal static class Program
         catch (Exception e)
         {
             log.Write($"Fatal: {e}");
-            Console.Error.WriteLine($"Four Tricks stopped on an error: {e.Message} (details in {paths.LogFile})");
+            Console.Error.WriteLine(texts.Format("Err.Stopped", ("reason", e.Message), ("log", paths.LogFile)));
             return 1;
         }
     }
@@ -119,7 +120,7 @@ internal static class Program
             }
             catch (Exception e) when (IsFolderFault(e))
             {
-                Console.Error.WriteLine($"Four Tricks cannot create {dataDir}: {e.Message}");
+                Console.Error.WriteLine(texts.Format("Err.CreateFolder", ("folder", dataDir), ("reason", e.Message)));
                 return 1;
             }
             // The lock is this run's first write to the folder: a folder it may not write to
@@ -128,7 +129,7 @@ internal static class Program
             profile = ProfileLock.Take([dataDir], (_, why) => unwritable = why);
             if (unwritable is not null)
             {
-                Console.Error.WriteLine($"Four Tricks cannot keep the record in {dataDir}: {unwritable}");
+                Console.Error.WriteLine(texts.Format("Err.KeepRecord", ("folder", dataDir), ("reason", unwritable)));
                 return 1;
             }
             if (profile.HeldElsewhere is { } held)
@@ -142,7 +143,7 @@ internal static class Program
             if (records.KeptInMemory)
             {
                 profile.Dispose();
-                Console.Error.WriteLine($"Four Tricks cannot keep the record in {dataDir}: {records.FilePath} cannot be read.");
+                Console.Error.WriteLine(texts.Format("Err.RecordUnreadable", ("folder", dataDir), ("file", records.FilePath)));
                 return 1;
             }
         }
@@ -156,7 +157,7 @@ internal static class Program
             }
             catch (Exception e) when (IsFolderFault(e))
             {
-                Console.Error.WriteLine($"Four Tricks cannot write {reviewPath}: {e.Message}");
+                Console.Error.WriteLine(texts.Format("Err.Write", ("file", reviewPath), ("reason", e.Message)));
                 return 1;
             }
         }
@@ -193,7 +194,7 @@ internal static class Program
                 }
                 catch (Exception e) when (IsFolderFault(e))
                 {
-                    Console.Error.WriteLine($"Four Tricks cannot write {options.Review}: {e.Message}");
+                    Console.Error.WriteLine(texts.Format("Err.Write", ("file", options.Review), ("reason", e.Message)));
                     return 1;
                 }
             }
@@ -202,13 +203,13 @@ internal static class Program
         records?.FlushBeforeExit();
         if (records is { KeptInMemory: true })
         {
-            Console.Error.WriteLine($"Four Tricks could not save the record in {records.FilePath}; these games are not in it.");
+            Console.Error.WriteLine(texts.Format("Err.RecordNotSaved", ("file", records.FilePath)));
             return 1;
         }
         return 0;
     }
 
-    private static int WriteIcons(string themeFolder)
+    private static int WriteIcons(string themeFolder, Catalogue texts)
     {
         try
         {
@@ -217,7 +218,7 @@ internal static class Program
         }
         catch (Exception e) when (IsFolderFault(e))
         {
-            Console.Error.WriteLine($"Four Tricks cannot write its icons to {themeFolder}: {e.Message}");
+            Console.Error.WriteLine(texts.Format("Err.Icons", ("folder", themeFolder), ("reason", e.Message)));
             return 1;
         }
     }

@@ -53,6 +53,13 @@ internal static class WorldSetup
         return world;
     }
 
+    /// <summary>The words the program's own lines on the terminal speak: --lang's language, else the desktop's.</summary>
+    public static Catalogue Texts(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new Catalogue(Language.Find(options.Language) ?? DesktopLanguage());
+    }
+
     /// <summary>The language of the desktop's locale: LC_ALL, LC_MESSAGES, then LANG.</summary>
     public static Language DesktopLanguage(Func<string, string?>? environment = null)
     {

@@ -55,7 +55,7 @@ internal sealed partial class WindowHost
             }
             if (EncodePng(image) is not { } png)
             {
-                Console.Error.WriteLine($"Four Tricks could not write the screenshot {full}.");
+                Console.Error.WriteLine(WorldSetup.Texts(_options).Format("Err.Screenshot", ("file", full)));
                 return false;
             }
             // Whole or not at all, through a temporary of our own that no planted link redirects;
@@ -65,7 +65,7 @@ internal sealed partial class WindowHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Four Tricks could not write the screenshot {full}: {e.Message}");
+            Console.Error.WriteLine(WorldSetup.Texts(_options).Format("Err.ScreenshotWhy", ("file", full), ("reason", e.Message)));
             return false;
         }
         finally

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using FourTricks.Engine;
 using Raylib_cs;
+using FourTricks.Texts;
 
 namespace FourTricks.Desktop;
 
@@ -20,7 +21,7 @@ internal sealed partial class WindowHost : IDisposable
     public const string Title = "Four Tricks";
 
     /// <summary>The one line printed when the display gives no OpenGL 3.3 context.</summary>
-    public const string NoOpenGlMessage = "Four Tricks needs OpenGL 3.3: this display offers no OpenGL 3.3 context (update the graphics driver, or run it under xvfb-run).";
+    public static string NoOpenGlMessage => new Catalogue(Language.English).Get("Err.NoOpenGl");
 
     /// <summary>The environment variable that, set to 0, skips the OpenGL 3.3 check before the window.</summary>
     public const string GlCheckVariable = "FOURTRICKS_GL_CHECK";
@@ -93,6 +94,11 @@ internal sealed partial class WindowHost : IDisposable
             _sound = _options.NoSound ? new SilentSoundDevice() : RaylibSoundDevice.Open(_log);
             var store = _atlasStore;
             _world = WorldSetup.Create(_options, _paths, _log, _config, _seed, _sound, text => FontLoader.CanDraw(store.FontFile, text));
+            // The title follows the language the world speaks, the stored choice and a change of it too.
+            var world = _world;
+            void Retitle() => Raylib.SetWindowTitle(GameTexts.Of(world).Say(Phrase.Key("Start.Title")));
+            Retitle();
+            world.TextsChanged += Retitle;
             if (_options.ScreenshotPath is null)
             {
                 RestorePlacement(_world.Settings);
@@ -123,11 +129,11 @@ internal sealed partial class WindowHost : IDisposable
             switch (DisplayProbe.Check(checkOpenGl, out var detail))
             {
                 case DisplayProbe.Status.Unreachable:
-                    Console.Error.WriteLine($"Four Tricks could not open its window: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached (run it under xvfb-run, or check DISPLAY).");
+                    Console.Error.WriteLine(WorldSetup.Texts(_options).Format("Err.DisplayUnreachable", ("display", Environment.GetEnvironmentVariable("DISPLAY") ?? "")));
                     _log.Write($"The X display cannot be opened{(detail.Length > 0 ? $": {detail}" : "")}.");
                     return false;
                 case DisplayProbe.Status.NoOpenGl33:
-                    Console.Error.WriteLine(NoOpenGlMessage);
+                    Console.Error.WriteLine(WorldSetup.Texts(_options).Get("Err.NoOpenGl"));
                     _log.Write($"No OpenGL 3.3 context: {detail}.");
                     return false;
                 default:
@@ -147,12 +153,13 @@ internal sealed partial class WindowHost : IDisposable
         _waiter = InputWaiter.ForNewSockets(socketsBefore);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Four Tricks could not open its window (is the display reachable, with OpenGL 3.3?).");
+            Console.Error.WriteLine(WorldSetup.Texts(_options).Get("Err.NoWindow"));
             _log.Write("InitWindow failed.");
             return false;
         }
         _windowOpen = true;
-        Raylib.SetWindowTitle(Title);
+        // The game's name as the player's language gives it, as the table writes it.
+        Raylib.SetWindowTitle(WorldSetup.Texts(_options).Get("Start.Title"));
         Raylib.SetWindowMinSize((int)MinimumSize.X, (int)MinimumSize.Y);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
