@@ -194,7 +194,7 @@ internal static class Program
                 }
                 catch (Exception e) when (IsFolderFault(e))
                 {
-                    Console.Error.WriteLine(texts.Format("Err.Write", ("file", options.Review), ("reason", e.Message)));
+                    Console.Error.WriteLine(texts.Format("Err.Write", ("file", options.Review ?? ""), ("reason", e.Message)));
                     return 1;
                 }
             }
