@@ -38,7 +38,7 @@ public sealed class SimulateTests
         var lines = File.ReadAllLines(review);
         Assert.Equal(deals, lines.Length);
         Assert.All(lines, line => Assert.StartsWith("{\"deal\": ", line, StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFiles(run.Root, "*.part"));
+        Assert.Empty(Directory.GetFiles(run.Root, "*.tmp"));
     }
 
     [Fact]

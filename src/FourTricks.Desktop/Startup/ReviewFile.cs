@@ -3,9 +3,10 @@ using System.Text;
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// The review file of a simulation, written safely: the lines go to a new file beside it, which
-/// replaces the file named only once the run has ended well. A run that stops early leaves the
-/// file as it was, never half a review.
+/// The review file of a simulation, written as <see cref="GuardedFile.Replace"/> writes: the
+/// lines stream into this process's own temporary beside it (created new, private to the
+/// user), which replaces the file named only once the run has ended well. A run that stops early
+/// leaves the file as it was, never half a review; a long run never holds its lines in memory.
 /// </summary>
 internal sealed class ReviewFile : IDisposable
 {
@@ -22,8 +23,15 @@ internal sealed class ReviewFile : IDisposable
         {
             throw new IOException($"{path} is a folder.");
         }
-        _partPath = Path.Combine(Path.GetDirectoryName(_path)!, "." + Path.GetFileName(_path) + "." + Environment.ProcessId + ".part");
-        var stream = new FileStream(_partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        _partPath = GuardedFile.TemporaryFor(_path, Environment.ProcessId);
+        // What is at our own name is ours from an earlier run of this number: removed, never followed.
+        File.Delete(_partPath);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        var stream = new FileStream(_partPath, options);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
     }
 
