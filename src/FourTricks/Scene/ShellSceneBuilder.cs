@@ -237,9 +237,12 @@ public static class ShellSceneBuilder
             ("Button_SeatLevel", panelLevels.Change, Key.E),
         };
         // The panel grows with its rows: the aces, the note and Close stand under the last one.
-        const float rowStep = 76f;
+        // Past six rows they stand closer, so the panel still ends above the canvas's edge.
         const float firstRow = 150f;
-        var height = firstRow + ((rows.Length - 1) * rowStep) + 410f;
+        const float underRows = 410f;
+        var room = world.CanvasSize.Y - (BarTop + BarHeight + 6f) - 10f;
+        var rowStep = MathF.Min(76f, (room - firstRow - underRows) / (rows.Length - 1));
+        var height = firstRow + ((rows.Length - 1) * rowStep) + underRows;
         var size = new Vector2(1000f, height);
         var body = UiKit.ModalPanel(world, null, "SettingsPanel", Phrase.Key("Settings.Title"), size);
         // Just under the button bar, as the rules are: six rows leave no room above it.
@@ -251,7 +254,7 @@ public static class ShellSceneBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var (name, onClick, key) = rows[i];
-            var button = UiKit.Button(world, body, name, "", new Vector2(0f, top + firstRow + (i * rowStep)), new Vector2(620f, 68f), onClick, key);
+            var button = UiKit.Button(world, body, name, "", new Vector2(0f, top + firstRow + (i * rowStep)), new Vector2(620f, rowStep - 8f), onClick, key);
             labels[i] = UiKit.LabelOf(button);
         }
         (choices.FourColourLabel, choices.LargeIndexLabel, choices.SpeedLabel, soundToggle.Label, choices.SampleAdsLabel, choices.LanguageLabel,
