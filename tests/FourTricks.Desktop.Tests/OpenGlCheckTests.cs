@@ -63,7 +63,7 @@ public sealed class OpenGlCheckTests
         using var x = XvfbServer.StartOwn(["-screen", "0", "1280x720x24"]);
         using var run = new DesktopRun();
         string[] arguments = ["--frames", "5", "--no-sound", "--config-dir", run.ConfigDir];
-        const string Skipped = "(checked on an earlier start)";
+        const string skipped = "(checked on an earlier start)";
 
         var first = run.Run(x.Display, arguments, TimeSpan.FromSeconds(60));
         var second = run.Run(x.Display, arguments, TimeSpan.FromSeconds(60));
@@ -72,8 +72,8 @@ public sealed class OpenGlCheckTests
         Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"exits {first.ExitCode}, {second.ExitCode}: {first.Error}{second.Error}");
         var checks = OpenGlLines(run.LogFile);
         Assert.Equal(2, checks.Count);
-        Assert.DoesNotContain(Skipped, checks[0], StringComparison.Ordinal);
-        Assert.Contains(Skipped, checks[1], StringComparison.Ordinal);
+        Assert.DoesNotContain(skipped, checks[0], StringComparison.Ordinal);
+        Assert.Contains(skipped, checks[1], StringComparison.Ordinal);
         Assert.True(changed.ExitCode == 1, $"exit {changed.ExitCode}: {changed.Error}");
         Assert.Equal(WindowHost.NoOpenGlMessage, changed.Error.Trim());
     }

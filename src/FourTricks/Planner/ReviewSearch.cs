@@ -24,10 +24,10 @@ internal sealed class ReviewSearch
     /// <summary>The best split's four masks in trick order and its points.</summary>
     public int[] Best(int leader, out int points)
     {
-        const int All = (1 << 13) - 1;
-        points = Solve(All, leader);
+        const int all = (1 << 13) - 1;
+        points = Solve(all, leader);
         var masks = new int[4];
-        var mask = All;
+        var mask = all;
         for (var t = 0; t < 4; t++)
         {
             var group = _choice[(mask * 4) + leader];

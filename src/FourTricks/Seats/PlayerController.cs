@@ -24,7 +24,7 @@ public partial class PlayerController : Seat
     public AI_Player ai_Right = null!;
     public AI_Player ai_Up = null!;
     public AI_Player ai_Left = null!;
-    private List<SceneNode> visualDeck;
+    private readonly List<SceneNode> visualDeck;
     private int c;
     // The arranger every seat's hand goes through; "Selecet" is the design's spelling, kept on purpose.
     public CardSelect cardSelecet = null!;

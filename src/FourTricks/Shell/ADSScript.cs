@@ -22,8 +22,8 @@ public class ADSScript : Component
     private AdObject? rewardedVideoAd;
     private bool isLoadedRewarded;
     private bool didCloseRewarded;
-    private string m_IOSRewarded = "";
-    private string m_AndroidRewarded = "";
+    private readonly string m_IOSRewarded = "";
+    private readonly string m_AndroidRewarded = "";
 
     // One controller serves the whole program: the first one made, until it is destroyed.
     // Game code asks its world (AdWorldState.Of) instead; this mirrors the latest world's.

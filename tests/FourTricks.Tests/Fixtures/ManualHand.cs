@@ -47,7 +47,7 @@ internal static class ManualHand
     }
 
     /// <summary>Sets the display order of the hand's views to the given card order (same cards).</summary>
-    public static void Arrange(TableFixture table, IReadOnlyList<Card> order)
+    public static void Arrange(IReadOnlyList<Card> order)
     {
         for (var i = 0; i < order.Count; i++)
         {

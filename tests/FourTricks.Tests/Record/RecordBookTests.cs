@@ -190,11 +190,11 @@ public class RecordBookTests
     [Fact]
     public void Counts_at_their_ceiling_are_kept_shown_whole_and_never_wrap()
     {
-        const int Max = RecordLimits.MaxCount;
+        const int max = RecordLimits.MaxCount;
         var full = new PlayerStatistics
         {
-            GamesWon = Max, GamesLost = Max, GamesAbandoned = Max, CurrentStreak = Max, BestStreak = Max,
-            DealsPlayed = Max, TricksTaken = 4 * Max, RightWins = Max,
+            GamesWon = max, GamesLost = max, GamesAbandoned = max, CurrentStreak = max, BestStreak = max,
+            DealsPlayed = max, TricksTaken = 4 * max, RightWins = max,
         };
         var store = new MemoryRecordStore(Document(full));
         var table = new TableFixture(records: store);
@@ -203,8 +203,8 @@ public class RecordBookTests
         Assert.StartsWith("300000000\n100000000 / 100000000 / 100000000\n33%", values, StringComparison.Ordinal);
 
         DealNumbersTests.PlayDeal(table);
-        Assert.Equal(Max, Read(store).Statistics.DealsPlayed);
-        Assert.Equal(4 * Max, Read(store).Statistics.TricksTaken);
+        Assert.Equal(max, Read(store).Statistics.DealsPlayed);
+        Assert.Equal(4 * max, Read(store).Statistics.TricksTaken);
         var again = new MemoryRecordStore(store.Text);
         _ = new TableFixture(records: again);
         Assert.Null(again.SetAsideReason);

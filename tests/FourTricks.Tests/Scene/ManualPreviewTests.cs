@@ -65,7 +65,7 @@ public class ManualPreviewTests
         for (var trick = 0; trick < 4; trick++)
         {
             var cards = GameManager.HandCards(table.Hand);
-            ManualHand.Arrange(table, [.. cards.OrderBy(_ => random.Next())]);
+            ManualHand.Arrange([.. cards.OrderBy(_ => random.Next())]);
             table.Host.RunFrames(2);
             var glow = Preview(table).Glow.Node;
             var (glowAt, glowSize) = (glow.Position, glow.Size);

@@ -56,7 +56,7 @@ internal sealed class SoakInvariants
 
     // The coach only shows: a hint is for the cards in the hand, a choice is of them, a review's
     // hindsight is never below what was taken.
-    private string? Coach(SoakTable table)
+    private static string? Coach(SoakTable table)
     {
         var gm = table.Manager;
         var hand = GameManager.HandCards(gm.humanPlayer.playerHandCanvas);
