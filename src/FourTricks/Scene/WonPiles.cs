@@ -37,6 +37,8 @@ public sealed class WonPiles : Component
     /// <summary>The cards resting on a seat's pile, bottom first.</summary>
     public IReadOnlyList<SceneNode> PileOf(string seat) => _piles[SeatNames.IndexOf(seat)];
 
+    private readonly (int Points, int Cards)[] _badges = new (int, int)[4];
+
     protected override void Update()
     {
         var gm = GameManager;
@@ -79,7 +81,7 @@ public sealed class WonPiles : Component
         for (var s = 0; s < 4; s++)
         {
             Tidy(_piles[s], gm.WinPosition(s));
-            ShowCount(Counts[s], _piles[s]);
+            ShowCount(s, Counts[s], _piles[s]);
         }
     }
 
@@ -128,7 +130,11 @@ public sealed class WonPiles : Component
     }
 
     /// <summary>What a pile's badge says: the points of its cards, and how many there are.</summary>
-    public static Phrase BadgeWords(IReadOnlyList<SceneNode> pile)
+    public static Phrase BadgeWords(IReadOnlyList<SceneNode> pile) => BadgeWords(PointsOf(pile), pile.Count);
+
+    private static Phrase BadgeWords(int points, int cards) => Phrase.Lines([Phrase.Count("Count.Points", points), Phrase.Count("Count.Cards", cards)]);
+
+    private static int PointsOf(IReadOnlyList<SceneNode> pile)
     {
         ArgumentNullException.ThrowIfNull(pile);
         var points = 0;
@@ -136,10 +142,10 @@ public sealed class WonPiles : Component
         {
             points += (int)(view.GetComponent<Cards.CardDisplay>()?.card?.cardScore ?? 0);
         }
-        return Phrase.Lines([Phrase.Count("Count.Points", points), Phrase.Count("Count.Cards", pile.Count)]);
+        return points;
     }
 
-    private static void ShowCount(Text count, List<SceneNode> pile)
+    private void ShowCount(int seat, Text count, List<SceneNode> pile)
     {
         var cards = pile.Count;
         if (cards == 0)
@@ -147,10 +153,12 @@ public sealed class WonPiles : Component
             SetBadge(count, false);
             return;
         }
-        var words = BadgeWords(pile);
-        if (count.Content != count.World.Say(words))
+        // Worded only when the pile changed: this runs every frame; the text follows a new language by itself.
+        var shown = (PointsOf(pile), cards);
+        if (_badges[seat] != shown)
         {
-            count.Say(words);
+            _badges[seat] = shown;
+            count.Say(BadgeWords(shown.Item1, cards));
         }
         SetBadge(count, true);
     }
