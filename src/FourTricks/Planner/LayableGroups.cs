@@ -7,8 +7,6 @@ namespace FourTricks.Planner;
 // splits that would beat the best so far) and kept for the rest of the plan.
 internal sealed class LayableGroups
 {
-    private const int Budget = 20000;
-
     private readonly int[] _codes;
     private readonly ConcurrentDictionary<long, bool> _known = new();
 
@@ -45,7 +43,7 @@ internal sealed class LayableGroups
                 others[n++] = _codes[i];
             }
         }
-        var layable = search.Find(others[..n], block[0], block[1], block[2], Budget);
+        var layable = search.Find(others[..n], block[0], block[1], block[2], ManualSearch.Budget);
         _known[key] = layable;
         return layable;
     }

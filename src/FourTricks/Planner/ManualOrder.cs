@@ -6,9 +6,6 @@ namespace FourTricks.Planner;
 /// <summary>Orders of the hand in which manual play lays a chosen group.</summary>
 public static class ManualOrder
 {
-    // Steps of the order search per group asked for; a hand has few orders worth trying.
-    private const int Budget = 20000;
-
     /// <summary>
     /// An order of <paramref name="hand"/> in which manual play lays exactly <paramref name="group"/>
     /// now (the leftmost best window of three neighbours, or the last four as they lie); the hand's
@@ -37,7 +34,7 @@ public static class ManualOrder
         var others = hand.Where(c => !group.Contains(c, ReferenceEqualityComparer.Instance)).ToArray();
         var search = new ManualSearch();
         var otherCodes = others.Select(PlanCards.Code).ToArray();
-        if (!search.Find(otherCodes, PlanCards.Code(group[0]), PlanCards.Code(group[1]), PlanCards.Code(group[2]), Budget))
+        if (!search.Find(otherCodes, PlanCards.Code(group[0]), PlanCards.Code(group[1]), PlanCards.Code(group[2]), ManualSearch.Budget))
         {
             return null;
         }

@@ -7,6 +7,9 @@ namespace FourTricks.Planner;
 // out the group counts as not layable, so a yes is always backed by an order.
 internal sealed class ManualSearch
 {
+    /// <summary>Steps per group asked for, the same for the plan's check and for Arrange, so they agree.</summary>
+    public const int Budget = 20000;
+
     private static readonly int[][] BlockOrders =
     [
         [0, 1, 2], [0, 2, 1], [1, 0, 2], [1, 2, 0], [2, 0, 1], [2, 1, 0],
