@@ -81,7 +81,7 @@ internal static class AtlasCache
         }
     }
 
-    /// <summary>Marks <paramref name="image"/>'s file as used now, so the next start reads it first. Failures are ignored.</summary>
+    /// <summary>Marks the atlas file for <paramref name="key"/> and <paramref name="cardScale"/> as used now, so the next start reads it first. Failures are ignored.</summary>
     public static void MarkUsed(string folder, string key, float cardScale)
     {
         try

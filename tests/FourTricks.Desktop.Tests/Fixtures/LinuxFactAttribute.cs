@@ -1,6 +1,6 @@
 namespace FourTricks.Desktop.Tests.Fixtures;
 
-/// <summary>A fact about Linux only: skipped elsewhere, saying <paramref name="why"/>.</summary>
+/// <summary>A fact about Linux only: skipped elsewhere, saying why.</summary>
 public sealed class LinuxFactAttribute : FactAttribute
 {
     public LinuxFactAttribute(string why)

@@ -1,6 +1,6 @@
 namespace FourTricks.Desktop.Tests.Fixtures;
 
-/// <summary>A theory about Linux only: skipped elsewhere, saying <paramref name="why"/>.</summary>
+/// <summary>A theory about Linux only: skipped elsewhere, saying why.</summary>
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     public LinuxTheoryAttribute(string why)

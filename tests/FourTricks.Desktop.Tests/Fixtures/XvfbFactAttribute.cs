@@ -2,7 +2,7 @@ namespace FourTricks.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// A fact that needs a display: skipped (with the reason) when there is none and Xvfb is not
-/// installed, or when one of the further <paramref name="tools"/> is not on PATH; in CI it
+/// installed, or when one of the further tools it names is not on PATH; in CI it
 /// runs and fails instead.
 /// </summary>
 public sealed class XvfbFactAttribute : FactAttribute
