@@ -96,7 +96,7 @@ public sealed class GameTexts
         {
             // Said in English: the screen cannot write the language asked for.
             _world.Log.Write($"The font cannot draw the letters of {wanted.Code}; showing English");
-            _world.Notices.Post($"{wanted.OwnName}: the screen's font cannot draw its letters, so the game is shown in English.");
+            _world.Notices.Post($"{wanted.EnglishName}: the screen's font cannot draw its letters, so the game is shown in English.");
         }
         return Language.English;
     }

@@ -10,22 +10,23 @@ public sealed class Language
 {
     private readonly Func<long, string> _plural;
 
-    private Language(string code, string ownName, int choice, Func<long, string> plural)
+    private Language(string code, string ownName, string englishName, int choice, Func<long, string> plural)
     {
         Code = code;
+        EnglishName = englishName;
         OwnName = ownName;
         Choice = choice;
         _plural = plural;
     }
 
     /// <summary>The design's language, and the one every other falls back to.</summary>
-    public static Language English { get; } = new("en", "English", 1, n => n == 1 ? "one" : "other");
+    public static Language English { get; } = new("en", "English", "English", 1, n => n == 1 ? "one" : "other");
 
     /// <summary>Nouns after a number stay singular: "1 dağıtım", "5 dağıtım".</summary>
-    public static Language Turkish { get; } = new("tr", "Türkçe", 2, _ => "other");
+    public static Language Turkish { get; } = new("tr", "Türkçe", "Turkish", 2, _ => "other");
 
     /// <summary>For tests: every English text 40 % longer, in accented letters, in brackets.</summary>
-    public static Language Pseudo { get; } = new("qps", "Pseudo", 99, n => n == 1 ? "one" : "other");
+    public static Language Pseudo { get; } = new("qps", "Pseudo", "the pseudo-language", 99, n => n == 1 ? "one" : "other");
 
     /// <summary>The languages the player can choose, in the settings panel's order.</summary>
     public static IReadOnlyList<Language> Offered { get; } = [English, Turkish];
@@ -35,6 +36,9 @@ public sealed class Language
 
     /// <summary>The name the language calls itself ("Türkçe").</summary>
     public string OwnName { get; }
+
+    /// <summary>Its name in English, in ASCII letters, for a screen that can write no other.</summary>
+    public string EnglishName { get; }
 
     /// <summary>The number the stored choice keeps for it (0 is the desktop's language).</summary>
     public int Choice { get; }

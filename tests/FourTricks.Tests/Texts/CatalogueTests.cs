@@ -101,6 +101,8 @@ public partial class CatalogueTests
         texts.ChooseNext();
         Assert.Equal(Language.English, texts.Language);
         Assert.Equal(1, host.World.Notices.Count);
+        // Said in letters the built-in font has.
+        Assert.All(host.World.Notices.Current(0)!, c => Assert.True(char.IsAscii(c)));
     }
 
     [Fact]
