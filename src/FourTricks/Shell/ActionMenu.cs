@@ -104,6 +104,9 @@ public sealed class ActionMenu : Component
             label.Say(words.TryGetValue(target, out var phrase) ? phrase
                 : Phrase.Fixed(target.Node.ChildCount > 0 ? target.Node.GetChild(0).GetComponent<Text>()?.Content ?? "" : ""));
             entry.Interactable = target.IsUsable;
+            // The entry answers its action's own key while the menu is up (Esc stays Close's).
+            entry.Shortcut = target.Shortcut;
+            entry.ShortcutWithControl = target.ShortcutWithControl;
             _shown.Add((entry, target));
         }
     }

@@ -75,7 +75,13 @@ public class DesktopHabitsTests
         Assert.Equal(12, table.Manager.cardsOnTble.Count);
         Press(table, Key.F10);
         Assert.True(menu.TableEntries.First(e => Words(e) == "Collect (Space)").Interactable);
-        Press(table, Key.F10);
+        // With the menu up, an action's own key picks its entry; Esc closes the menu, not the game.
+        Press(table, Key.Space);
         Assert.Null(Top(table));
+        Assert.True(table.Manager.winnerFound);
+        Press(table, Key.F10);
+        Press(table, Key.Escape);
+        Assert.Null(Top(table));
+        Assert.False(table.Host.Application.QuitRequested);
     }
 }
