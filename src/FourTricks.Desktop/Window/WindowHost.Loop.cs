@@ -61,6 +61,7 @@ internal sealed partial class WindowHost
             {
                 pacer.NoteChange(now);
             }
+            _meter.Step(changed);
             var box = Letterbox.Fit(world.CanvasSize, window);
             if ((changed || forceDraw) && !minimized)
             {
