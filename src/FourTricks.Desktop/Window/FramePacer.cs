@@ -55,6 +55,23 @@ internal sealed class FramePacer
     public bool IsIdle(double now) => now - _lastInput >= InputHoldSeconds && now - _lastChange >= ChangeHoldSeconds;
 
     /// <summary>
+    /// When the frame after one that started at <paramref name="frameStart"/> is due, waiting
+    /// <paramref name="period"/>. While frames come at one rate they keep to a grid: the next
+    /// is due one period after the last one was due, not after this one began, so a wake-up a
+    /// little late (the sleep's rounding, the scheduler) never pushes every later frame back.
+    /// A frame more than a period late, or one that did not start when a frame was due (input
+    /// cut an idle sleep short), starts the grid again from this frame.
+    /// </summary>
+    public static double NextDue(double previousDue, double frameStart, double period)
+    {
+        var late = frameStart - previousDue;
+        return late > -GridSlackSeconds && late < Math.Min(period, 1.0 / IdleHz) ? previousDue + period : frameStart + period;
+    }
+
+    // A frame that starts this early (the wait ends a little before what is due) keeps the grid.
+    private const double GridSlackSeconds = 0.001;
+
+    /// <summary>
     /// Seconds from this frame's start to the next one's; <paramref name="untilDue"/> is the real
     /// time until the world has something due, <paramref name="longest"/> caps an idle sleep.
     /// </summary>

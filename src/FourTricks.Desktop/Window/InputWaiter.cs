@@ -98,16 +98,20 @@ internal sealed partial class InputWaiter
         return true;
     }
 
-    /// <summary>Sleeps up to <paramref name="milliseconds"/>; returns early when the window system has data or on <see cref="Wake"/>.</summary>
-    public unsafe void Wait(int milliseconds)
+    /// <summary>
+    /// Sleeps up to <paramref name="seconds"/>, to the microsecond (a frame's wait rounded up
+    /// to whole milliseconds would make every frame late); returns early when the window
+    /// system has data or on <see cref="Wake"/>.
+    /// </summary>
+    public unsafe void Wait(double seconds)
     {
-        if (milliseconds <= 0 || _woken)
+        if (seconds <= 0 || _woken)
         {
             return;
         }
         if (_fds.Length == 0)
         {
-            Thread.Sleep(Math.Min(milliseconds, SliceMilliseconds));
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, SliceMilliseconds / 1000.0)));
             return;
         }
         var count = _fds.Length + (_wakeRead >= 0 ? 1 : 0);
@@ -120,7 +124,9 @@ internal sealed partial class InputWaiter
         {
             fds[count - 1] = new PollFd { Fd = _wakeRead, Events = PollIn };
         }
-        var ready = Poll(fds, (nuint)count, milliseconds);
+        var whole = Math.Floor(seconds);
+        var timeout = new TimeSpec { Seconds = (nint)whole, Nanoseconds = (nint)((seconds - whole) * 1e9) };
+        var ready = PPoll(fds, (nuint)count, &timeout, null);
         if (_wakeRead >= 0 && fds[count - 1].Revents != 0)
         {
             // Drained, so the next wait sleeps again; a wake is no spurious wake-up.
@@ -166,8 +172,15 @@ internal sealed partial class InputWaiter
         public short Revents;
     }
 
-    [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)]
-    private static unsafe partial int Poll(PollFd* fds, nuint count, int timeout);
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public nint Seconds;
+        public nint Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "ppoll", SetLastError = true)]
+    private static unsafe partial int PPoll(PollFd* fds, nuint count, TimeSpec* timeout, void* signals);
 
     [LibraryImport("libc", EntryPoint = "pipe2", SetLastError = true)]
     private static partial int Pipe2([Out] int[] fds, int flags);

@@ -20,6 +20,7 @@ internal sealed partial class WindowHost
         var forceDraw = true;
         long frames = 0;
         var plannedWait = 0.0;
+        var due = 0.0;
         var stats = new LoopStats(_options.Verbose ? _log : null);
         // A run of a set number of frames ends in good time even when nothing is due.
         var longest = _options.Frames is null ? FramePacer.LongestSleepSeconds : 1.0 / FramePacer.IdleHz;
@@ -82,32 +83,36 @@ internal sealed partial class WindowHost
             }
             stats.Stepped++;
             stats.Report(now);
-            plannedWait = pacer.Period(now, minimized, focused, world.NextDue().RealSecondsFrom(world.Time), longest);
-            Wait(world, pacer, clock, now, plannedWait, box, stats);
+            var period = pacer.Period(now, minimized, focused, world.NextDue().RealSecondsFrom(world.Time), longest);
+            due = FramePacer.NextDue(due, now, period);
+            plannedWait = due - now;
+            Wait(world, pacer, due, period > pacer.ActivePeriod, clock, box, stats);
         }
         return 0;
     }
 
+    // A wait this close to its end is over: the sleep itself would run past it.
+    private const double WaitSlackSeconds = 0.0002;
+
     // Sleeps until the next frame is due, reading input whenever the window system sends
     // some. Input during an idle wait ends it at once, so the answer comes at the full rate;
     // so does a wake (a signal, a notice posted in the background).
-    private void Wait(GameWorld world, FramePacer pacer, Stopwatch clock, double frameStart, double period, Letterbox box, LoopStats stats)
+    private void Wait(GameWorld world, FramePacer pacer, double due, bool idle, Stopwatch clock, Letterbox box, LoopStats stats)
     {
-        var due = frameStart + period;
         while (!ShouldQuit(world))
         {
             var left = due - clock.Elapsed.TotalSeconds;
-            if (left <= 0.0005)
+            if (left <= WaitSlackSeconds)
             {
                 return;
             }
-            var milliseconds = (int)Math.Ceiling(Math.Min(left, FramePacer.LongestSleepSeconds) * 1000.0);
-            if (!_waiter.WaitsOnWindow && period > pacer.ActivePeriod)
+            var seconds = Math.Min(left, FramePacer.LongestSleepSeconds);
+            if (!_waiter.WaitsOnWindow && idle)
             {
                 // Polling blind: idle waits poll less often (but a click is still short of 25 ms).
-                milliseconds = Math.Min(milliseconds, 3 * InputWaiter.SliceMilliseconds);
+                seconds = Math.Min(seconds, 3 * InputWaiter.SliceMilliseconds / 1000.0);
             }
-            _waiter.Wait(milliseconds);
+            _waiter.Wait(seconds);
             if (_waiter.TakeWake())
             {
                 return;
@@ -121,7 +126,7 @@ internal sealed partial class WindowHost
             {
                 _waiter.InputSeen();
                 pacer.NoteInput(clock.Elapsed.TotalSeconds);
-                if (period > pacer.ActivePeriod)
+                if (idle)
                 {
                     return;
                 }

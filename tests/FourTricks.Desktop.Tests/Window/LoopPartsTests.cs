@@ -71,6 +71,35 @@ public sealed class LoopPartsTests
         Assert.Equal(144, new FramePacer(144).RefreshHz);
     }
 
+    [Theory]
+    // Frames at one rate keep to the grid, whether the wake-up was late or a little early.
+    [InlineData(10.0, 10.0004, 1 / 60.0, 10.0 + (1 / 60.0))]
+    [InlineData(10.0, 10.0090, 1 / 60.0, 10.0 + (1 / 60.0))]
+    [InlineData(10.0, 9.9995, 1 / 60.0, 10.0 + (1 / 60.0))]
+    // More than a period late (a stall): the grid starts again, no burst of frames to catch up.
+    [InlineData(10.0, 10.02, 1 / 60.0, 10.02 + (1 / 60.0))]
+    // After an idle sleep cut short by input, or at a slower rate: from this frame.
+    [InlineData(50.0, 12.0, 1 / 60.0, 12.0 + (1 / 60.0))]
+    [InlineData(10.0, 10.001, 1 / 30.0, 10.0 + (1 / 30.0))]
+    [InlineData(0.0, 3.0, 40.0, 43.0)]
+    public void Frames_keep_to_a_grid_so_late_wake_ups_do_not_add_up(double previousDue, double frameStart, double period, double expected)
+    {
+        Assert.Equal(expected, FramePacer.NextDue(previousDue, frameStart, period), 9);
+    }
+
+    [Fact]
+    public void A_late_wake_up_each_frame_still_gives_the_full_rate()
+    {
+        // Every wake-up 0.45 ms late: frames from the start of each would come every 17.1 ms.
+        var (due, start) = (0.0, 0.0);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            due = FramePacer.NextDue(due, start, 1 / 60.0);
+            start = due + 0.00045;
+        }
+        Assert.Equal(600 / 60.0, due, 3);
+    }
+
     [Fact]
     public void The_packer_keeps_places_apart_aligned_and_inside()
     {
