@@ -77,12 +77,14 @@ internal sealed partial class FrameCache : IDisposable
             _size = size;
             Unload();
         }
-        // The very first frame goes straight to the window: a render target and its copy would
-        // cost the software rasteriser their own shader builds before anything shows, and so
-        // would the probe's marker (a scissored clear). The frames after it keep the picture
-        // in the layer (drawn whole once), marked, until the probe trusts the back buffer.
+        // Until the back buffer is seen to lose the picture, frames go straight to the window:
+        // a render target and its copy would cost the software rasteriser their own shader
+        // builds (a frame of 60-70 ms in the first second of the first flight). While the back
+        // buffer is on trial each frame is drawn whole and marked after the first; once the
+        // marks come back it keeps the picture, else the picture moves into the layer.
         var first = !_painted && _backBufferKeeps is null && _kept == 0 && _lost == 0;
-        var inWindow = InBackBuffer || first;
+        var inWindow = _backBufferKeeps != false;
+        whole |= _backBufferKeeps is null;
         if (!inWindow && _layer.Id == 0)
         {
             _layer = Raylib.LoadRenderTexture(_size.Width, _size.Height);
@@ -138,6 +140,10 @@ internal sealed partial class FrameCache : IDisposable
         {
             Raylib.EndTextureMode();
             CopyLayer();
+        }
+        else if (!first)
+        {
+            Mark();
         }
         _last.Clear();
         _last.AddRange(commands);
