@@ -21,7 +21,7 @@ public sealed class HandSorter : Component
     private readonly List<SceneNode> _settled = [];
     private readonly List<SceneNode> _now = [];
 
-    /// <summary>The buttons beside the hand (sorting, the last trick): unusable while the hand is empty.</summary>
+    /// <summary>The buttons beside the hand, the last trick first, then the sorts: unusable while the hand is empty, the sorts also while cards are laid.</summary>
     public IReadOnlyList<Button> HandButtons { get; set; } = [];
 
     /// <summary>How many rearrangements Ctrl+Z can take back.</summary>
@@ -52,14 +52,17 @@ public sealed class HandSorter : Component
         var gm = GameManager;
         var hand = gm.humanPlayer.playerHandCanvas;
         var holding = hand.ChildCount > 0;
+        // The sorts refuse while the cards are being laid, and look it; the last trick never does.
+        var sorting = holding && CanRearrange(out _);
         foreach (var button in HandButtons)
         {
-            if (button.Interactable != holding)
+            var usable = ReferenceEquals(button, HandButtons[0]) ? holding : sorting;
+            if (button.Interactable != usable)
             {
-                button.Interactable = holding;
+                button.Interactable = usable;
             }
         }
-        if (gm.TrickUnderWay)
+        if (gm.TrickUnderWay && !gm.winnerFound)
         {
             _undo.Clear();
         }
@@ -95,11 +98,12 @@ public sealed class HandSorter : Component
         Apply(hand, [.. order(_now)]);
     }
 
-    // As with dragging: not while a trick is being played, nor in the middle of a drag.
+    // Not while the trick's cards are being laid (manual play reads the order), nor in the
+    // middle of a drag; while they fly to the winner's pile the hand is the player's again.
     private bool CanRearrange(out SceneNode hand)
     {
         hand = GameManager.humanPlayer.playerHandCanvas;
-        return !GameManager.TrickUnderWay && !World.Events.IsDragging;
+        return (!GameManager.TrickUnderWay || GameManager.winnerFound) && !World.Events.IsDragging;
     }
 
     private static void Apply(SceneNode hand, List<SceneNode> order)

@@ -85,4 +85,34 @@ public class HandSorterTests
         var laid = TableGroups.Read(table.Manager.cardsOnTble)[SeatNames.Player];
         Assert.Equal(best.Cards.OrderBy(c => c.GetHashCode()), laid.OrderBy(c => c.GetHashCode()));
     }
+
+    [Fact]
+    public void A_sort_while_the_trick_flies_to_its_pile_holds_and_one_while_cards_are_laid_is_refused_visibly()
+    {
+        var table = new TableFixture(seed: 14);
+        var byNumber = table.World.Find("SortNumberButton")!.GetComponent<Button>()!;
+        var lastTrick = table.World.Find("LastTrickButton")!.GetComponent<Button>()!;
+        table.Host.PressKey(Key.A);
+        table.Host.RunFrames(2);
+        Assert.True(table.Manager.TrickUnderWay);
+        var laying = Shown(table);
+        Assert.False(byNumber.Interactable);
+        Assert.True(lastTrick.Interactable);
+        Press(table, Key.N);
+        Assert.Equal(laying, Shown(table));
+
+        table.RunUntilDecided();
+        table.Host.PressKey(Key.Space);
+        table.Host.RunFrames(2);
+        Assert.True(table.Manager.winnerFound, "the collection should still be under way");
+        Assert.True(byNumber.Interactable);
+        Press(table, Key.N);
+        Assert.True(table.Manager.winnerFound, "the sort should come while the cards fly");
+        var sorted = Shown(table);
+        Assert.Equal(sorted.Select(c => (int)c.number).OrderByDescending(n => n), sorted.Select(c => (int)c.number));
+        table.RunUntilCollected();
+        table.Host.RunSeconds(1.1f);
+        Assert.Equal(sorted, Shown(table));
+        Assert.True(byNumber.Interactable);
+    }
 }

@@ -4,6 +4,7 @@ using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Levels;
 using FourTricks.Scene;
+using FourTricks.Table;
 
 namespace FourTricks.Tests.Soak;
 
@@ -47,6 +48,9 @@ public sealed class SoakDriver
     private double _progressAt;
     private SceneNode? _held;
     private int _replayIn;
+    private int _sortIn;
+    private List<Card>? _sortedDuringCollection;
+    private bool _sortPressed;
     private const int TraceLength = 16;
     private readonly Queue<string> _trace = new();
 
@@ -87,7 +91,7 @@ public sealed class SoakDriver
         World.Close();
         (_host, _table) = Open(_random.Next(1, int.MaxValue));
         _invariants.Restarted();
-        (_collecting, _dealOver, _gameOver, _held, _replayIn) = (false, false, false, null, 0);
+        (_collecting, _dealOver, _gameOver, _held, _replayIn, _sortIn, _sortedDuringCollection) = (false, false, false, null, 0, 0, null);
         Report.Restarts++;
     }
 
@@ -186,12 +190,24 @@ public sealed class SoakDriver
             Press(Key.D);
             return 1f / 60f;
         }
+        if (_sortIn > 0 && --_sortIn == 0 && t.Manager.winnerFound)
+        {
+            // A sort while the trick flies to its pile: it must come, and stay once it lands.
+            Press(Key.N);
+            _sortPressed = true;
+            return 1f / 60f;
+        }
         if (t.Collect.IsUsable)
         {
             Press(Key.Space);
             if (_random.Next(6) == 0)
             {
                 _replayIn = 1 + _random.Next(40);
+                return 1f / 60f;
+            }
+            if (_random.Next(4) == 0)
+            {
+                _sortIn = 1 + _random.Next(12);
                 return 1f / 60f;
             }
         }
@@ -299,6 +315,8 @@ public sealed class SoakDriver
 
     private void Press(Key key, bool control = false)
     {
+        // Any other input may rearrange the hand: the sort's order is no longer expected.
+        _sortedDuringCollection = null;
         Trace(control ? $"Ctrl+{key}" : key.ToString());
         _host.PressKey(key, control);
     }
@@ -422,6 +440,33 @@ public sealed class SoakDriver
     private Vector2 RandomPoint() =>
         new((float)(_random.NextDouble() * 2000) - 40f, (float)(_random.NextDouble() * 1160) - 40f);
 
+    // A sort pressed during a collection is in the hand after that frame, and still there the
+    // frame after the trick closed.
+    private string? SortDuringCollection(GameManager gm)
+    {
+        var shown = GameManager.HandCards(gm.humanPlayer.playerHandCanvas);
+        if (_sortPressed)
+        {
+            _sortPressed = false;
+            var numbers = shown.Select(c => (int)c.number).ToList();
+            if (!numbers.SequenceEqual(numbers.OrderByDescending(n => n)))
+            {
+                return $"N pressed while the trick flew to its pile did not sort the hand ({Describe()})";
+            }
+            _sortedDuringCollection = shown;
+            return null;
+        }
+        if (_sortedDuringCollection is { } sorted && !gm.winnerFound)
+        {
+            _sortedDuringCollection = null;
+            if (!shown.SequenceEqual(sorted))
+            {
+                return $"the sort made while the trick flew was undone when it landed ({Describe()})";
+            }
+        }
+        return null;
+    }
+
     private void Step(float seconds)
     {
         _frame++;
@@ -449,6 +494,11 @@ public sealed class SoakDriver
             return;
         }
         var gm = _table.Manager;
+        if (SortDuringCollection(gm) is { } lost)
+        {
+            Fault(lost);
+            return;
+        }
         if (_collecting && !gm.winnerFound)
         {
             Report.TricksClosed++;

@@ -24,7 +24,7 @@ internal sealed class SoakInvariants
 
     public string? Check(GameWorld world, SoakTable table)
     {
-        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? RoundAndHand(table) ?? Scores(world, table) ?? Coach(table) ?? Engine(world);
+        return Hands(table) ?? HumanViews(table) ?? Table(table.Manager) ?? RoundAndHand(table) ?? Scores(world, table) ?? Coach(table) ?? Sorts(table) ?? Engine(world);
     }
 
     /// <summary>The game was closed and started again on the same record: Continue may bring back totals seen before.</summary>
@@ -37,6 +37,16 @@ internal sealed class SoakInvariants
         }
         (_deal, _totals) = (null, null);
         _earlierTotals.Clear();
+    }
+
+    // What the hand refuses while the trick's cards are laid it shows as unusable.
+    private static string? Sorts(SoakTable table)
+    {
+        var gm = table.Manager;
+        var laying = gm.TrickUnderWay && !gm.winnerFound;
+        return laying && table.Sorts.FirstOrDefault(b => b.Interactable) is { } button
+            ? $"{button.Node.Name} looks usable while the trick's cards are laid, where it does nothing"
+            : null;
     }
 
     private string? Hands(SoakTable table)

@@ -16,6 +16,7 @@ internal sealed class SoakTable
         StartScreen = world.Find(GameManager.StartScreen);
         Hint = world.FindAll<FourTricks.Coach.HintAdvisor>().SingleOrDefault();
         Review = world.FindAll<FourTricks.Coach.DealReviewView>().SingleOrDefault();
+        Sorts = [.. new[] { "SortNumberButton", "SortSuitButton" }.Select(n => world.Find(n)?.GetComponent<Button>()).OfType<Button>()];
     }
 
     /// <summary>The coach's hint and the deal review, when the table has them.</summary>
@@ -32,6 +33,9 @@ internal sealed class SoakTable
     public FourTricks.Shell.UIController Ui { get; }
 
     public SceneNode? StartScreen { get; }
+
+    /// <summary>The sorts beside the hand.</summary>
+    public IReadOnlyList<Button> Sorts { get; }
 
     public Button Collect => Manager.chooseWinnerButton;
 
