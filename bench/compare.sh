@@ -238,8 +238,12 @@ focused_start() {
   local pid=$!
   pids+=("$pid")
   pid_of[$name]=$pid
+  # The timer runs first in line where it may (root), so a busy machine delays its reading
+  # of the server's reports less than the programs it times.
+  local first_in_line=()
+  [ "$(id -u)" -eq 0 ] && command -v chrt >/dev/null && first_in_line=(chrt -f 10)
   # shellcheck disable=SC2086 # the keys are words
-  DISPLAY=$x_display "$clock" "$pid" $keys >"$work/$name.frames" 2>/dev/null &
+  DISPLAY=$x_display "${first_in_line[@]}" "$clock" "$pid" $keys >"$work/$name.frames" 2>/dev/null &
   pids+=($!)
   pid_of[$name.clock]=$!
   for _ in $(seq 1 1000); do

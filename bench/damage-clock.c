@@ -45,13 +45,19 @@ static void on_key(int sig) {
   else next_key = 1;
 }
 
+/* The key held down, released by the loop 60 ms after the press, as a finger would. (Not by
+ * XTEST's own delay: the server holds this client's requests meanwhile, so the damage it has
+ * reported is not taken away and the frames of those 60 ms would go unseen.) */
+static KeyCode held;
+static long long release_at;
+
 static void press(Display *display, const char *name, KeySym sym) {
-  KeyCode code = XKeysymToKeycode(display, sym);
+  if (held) XTestFakeKeyEvent(display, held, False, 0);
+  held = XKeysymToKeycode(display, sym);
   printf("key %s %lld\n", name, now_us());
-  XTestFakeKeyEvent(display, code, True, 0);
-  /* Released 60 ms later by the server, as a finger would. */
-  XTestFakeKeyEvent(display, code, False, 60);
+  XTestFakeKeyEvent(display, held, True, 0);
   XFlush(display);
+  release_at = now_us() + 60000;
 }
 
 
@@ -147,8 +153,13 @@ int main(int argc, char **argv) {
         press(display, name, XStringToKeysym(name));
       }
     }
+    if (held && now_us() >= release_at) {
+      XTestFakeKeyEvent(display, held, False, 0);
+      XFlush(display);
+      held = 0;
+    }
     /* A frame is over once no piece followed it for 2 ms. */
-    int timeout = first ? 2 : 200;
+    int timeout = first || held ? 2 : 200;
     if (!XPending(display)) {
       struct pollfd p = {fd, POLLIN, 0};
       int ready = poll(&p, 1, timeout);
