@@ -21,6 +21,9 @@ internal sealed class DirtyRegion
     /// <summary>Most boxes repainted one by one; more are merged.</summary>
     public const int MaxRects = 12;
 
+    /// <summary>What repainting one more rect costs (a batch flushed, a pass over the commands), in pixels painted.</summary>
+    public const long RectCostPixels = 4096;
+
     /// <summary>Past this share of the window dirty, the whole window is repainted.</summary>
     public const double WholeShare = 0.6;
 
@@ -136,7 +139,10 @@ internal sealed class DirtyRegion
         return area <= WholeShare * clip.Area;
     }
 
-    // Overlapping rects become their union (which may overlap others in turn).
+    // Overlapping rects become their union (which may overlap others in turn) where that paints
+    // no more than the two apart would: cards flying together from the four seats overlap at
+    // their corners, and their union would repaint the bare table between them. Rects that
+    // stay apart may overlap; each is repainted whole from the list, so the overlap is right.
     private static void MergeOverlapping(List<PixelRect> rects)
     {
         for (var merged = true; merged;)
@@ -146,7 +152,7 @@ internal sealed class DirtyRegion
             {
                 for (var j = i + 1; j < rects.Count; j++)
                 {
-                    if (rects[i].Overlaps(rects[j]))
+                    if (rects[i].Overlaps(rects[j]) && rects[i].Union(rects[j]).Area <= rects[i].Area + rects[j].Area + RectCostPixels)
                     {
                         rects[i] = rects[i].Union(rects[j]);
                         rects.RemoveAt(j);
