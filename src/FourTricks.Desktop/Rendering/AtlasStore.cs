@@ -87,7 +87,9 @@ internal sealed class AtlasStore : IDisposable
         }
         var key = AtlasCache.Key(_fontFile.GetAwaiter().GetResult(), atlas.Style.Key);
         _log(string.Create(CultureInfo.InvariantCulture, $"Atlas {atlas.Texture.Width}x{atlas.Texture.Height} at card scale {atlas.CardScale} ({atlas.Style.Key}) painted"));
-        _writing = _writing.ContinueWith(_ => AtlasCache.Write(_folder, key, finished(), LogFromWorker), TaskScheduler.Default);
+        // Once written, the image's buffers go back to the system.
+        _writing = _writing.ContinueWith(_ => AtlasCache.Write(_folder, key, finished(), LogFromWorker), TaskScheduler.Default)
+            .ContinueWith(_ => MemoryTrim.Now(), TaskScheduler.Default);
     }
 
     /// <summary>Waits (briefly) for a cache file being written, so a quick exit still leaves it whole.</summary>

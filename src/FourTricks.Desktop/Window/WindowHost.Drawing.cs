@@ -36,6 +36,7 @@ internal sealed partial class WindowHost
             WindowIcon.Apply();
             KeepGlCheck();
         }
+        _redrawAll |= ResizeAtlas(list);
         // The cards the frame did not show are painted once it is up, reading input between
         // two: each poll is sampled once, the last one by the loop after this frame.
         if (_atlas!.IsPainting)

@@ -45,7 +45,8 @@ internal sealed partial class WindowHost
             {
                 break;
             }
-            forceDraw |= KeepCardArtCurrent(world);
+            forceDraw |= KeepCardArtCurrent(world) || _redrawAll;
+            _redrawAll = false;
             world.BuildDrawList(_frame);
 
             var window = WindowSize();

@@ -37,6 +37,9 @@ internal sealed partial class WindowHost : IDisposable
 
     private const float ScreenshotFrameTime = 1f / 60f;
 
+    // The share of the atlas's card scale below which a shrunk window takes a smaller atlas.
+    private const float ShrinkAtlasBelow = 0.75f;
+
     private readonly LaunchOptions _options;
     private readonly AppPaths _paths;
     private readonly DebugLog _log;
@@ -62,6 +65,8 @@ internal sealed partial class WindowHost : IDisposable
     private InputWaiter _waiter = InputWaiter.Sliced();
     private string? _glMemoKey;
     private string _glVersion = "";
+    private float? _atlasScaleWanted;
+    private bool _redrawAll;
 
     public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
     {
@@ -208,16 +213,34 @@ internal sealed partial class WindowHost : IDisposable
     private float AtlasScale(float windowPixelsPerUnit) =>
         SpriteAtlas.CardScaleFor(_options.ScreenshotPath is null ? windowPixelsPerUnit : MathF.Max(1f, windowPixelsPerUnit));
 
-    // Before a frame: a window grown past what the atlas was painted for gets a larger one,
-    // and the cards the frame shows are painted if they are not yet.
+    // Before a frame: the cards the frame shows are painted if they are not yet. A window grown
+    // past what the atlas was painted for, or shrunk well below it, gets an atlas of its own
+    // size once this frame is up (see ResizeAtlas): the first frame at a new size is drawn
+    // from the atlas there is, so it comes at once.
     private void PrepareAtlas(DrawList list, float windowPixelsPerUnit)
     {
         var scale = AtlasScale(windowPixelsPerUnit);
-        if (scale > _atlas!.CardScale)
+        // Smaller only once it is well smaller: a window dragged a little narrower keeps its atlas.
+        var resize = scale > _atlas!.CardScale || scale <= _atlas.CardScale * ShrinkAtlasBelow;
+        _atlasScaleWanted = resize && !_atlas.IsPainting ? scale : null;
+        _atlas.PaintFor(list);
+    }
+
+    // After a frame at a new size: its own atlas, cached or painted (the cards this frame shows
+    // first; the rest behind it, as on the first start). The old one's memory goes back to the
+    // system, so the process follows the window down as well as up. True when the frame must
+    // be drawn again from the new atlas.
+    private bool ResizeAtlas(DrawList list)
+    {
+        if (_atlasScaleWanted is not { } scale)
         {
-            OpenAtlas(_atlas.Style, scale);
+            return false;
         }
-        _atlas!.PaintFor(list);
+        _atlasScaleWanted = null;
+        OpenAtlas(_atlas!.Style, scale);
+        _atlas.PaintFor(list);
+        MemoryTrim.Now();
+        return true;
     }
 
     // A change in the settings panel reaches the cards in the next frame drawn.
