@@ -48,6 +48,16 @@ internal sealed partial class FrameCache : IDisposable
     /// <summary>Pixels repainted per frame repainted in parts, on average: for the log.</summary>
     public long DirtyPixelsPerFrame => _dirtyPixels / Math.Max(1, Counts.Parts);
 
+    /// <summary>
+    /// After <see cref="Draw"/>: the window pixel rects it repainted when it repainted only parts
+    /// of the picture kept in the back buffer (empty when nothing needed it), so only they need
+    /// to reach the screen; null when the frame must be swapped whole.
+    /// </summary>
+    public IReadOnlyList<PixelRect>? PartsInBackBuffer { get; private set; }
+
+    /// <summary>The height in pixels of the buffer the rects of <see cref="PartsInBackBuffer"/> lie in.</summary>
+    public int Height => _size.Height;
+
     /// <summary>True once the picture is kept in the window's back buffer (no copy per frame).</summary>
     public bool InBackBuffer => _backBufferKeeps == true;
 
@@ -108,6 +118,7 @@ internal sealed partial class FrameCache : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        PartsInBackBuffer = !whole && InBackBuffer ? _rects : null;
         if (!inWindow)
         {
             Raylib.BeginTextureMode(_layer);

@@ -18,7 +18,11 @@ internal sealed partial class WindowHost
         DrawBars(box);
         // EndDrawing without its extras (raylib's own F12 screenshots, frame limiter): draw, swap, poll.
         Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        // A part-frame in the kept back buffer puts just its rects on the screen.
+        if (_frameCache.PartsInBackBuffer is not { } parts || !PresentParts(parts))
+        {
+            Raylib.SwapScreenBuffer();
+        }
         Raylib.PollInputEvents();
         _meter.Presented();
         if (!_trialReported && _frameCache.TrialOver)
@@ -47,6 +51,17 @@ internal sealed partial class WindowHost
                 Raylib.PollInputEvents();
             });
         }
+    }
+
+    private bool PresentParts(IReadOnlyList<PixelRect> parts)
+    {
+        if (!_subBufferLooked)
+        {
+            _subBufferLooked = true;
+            _subBuffer = SubBufferPresent.ForCurrentContext();
+            _log.Write(_subBuffer is null ? "Present: whole frames (the display copies no part of the back buffer)." : "Present: part-frames put only their rects on the screen.");
+        }
+        return _subBuffer is not null && _subBuffer.Present(parts, _frameCache.Height);
     }
 
     // Covers whatever strays outside the canvas (cards flying in) with the bars' colour.

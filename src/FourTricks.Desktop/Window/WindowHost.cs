@@ -67,6 +67,8 @@ internal sealed partial class WindowHost : IDisposable
     private string _glVersion = "";
     private float? _atlasScaleWanted;
     private bool _redrawAll;
+    private SubBufferPresent? _subBuffer;
+    private bool _subBufferLooked;
 
     public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)
     {
