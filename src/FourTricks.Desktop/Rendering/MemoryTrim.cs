@@ -10,7 +10,7 @@ namespace FourTricks.Desktop;
 /// </summary>
 internal static partial class MemoryTrim
 {
-    /// <summary>Trims now; safe from any thread.</summary>
+    /// <summary>Trims now; safe from any thread (the GC's settings are process-wide, and only this sets them).</summary>
     public static void Now()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -26,6 +26,20 @@ internal static partial class MemoryTrim
                 // Not glibc: its heap keeps what it keeps.
             }
         }
+    }
+
+    /// <summary>
+    /// Trims now and again half a second later, on a worker: the GL frees a deleted texture's
+    /// memory only once its work is done, a frame or so later.
+    /// </summary>
+    public static void NowAndSoon()
+    {
+        Now();
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(0.5)).ConfigureAwait(false);
+            Now();
+        });
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

@@ -241,7 +241,7 @@ internal sealed partial class WindowHost : IDisposable
         _atlasScaleWanted = null;
         OpenAtlas(_atlas!.Style, scale);
         _atlas.PaintFor(list);
-        MemoryTrim.Now();
+        MemoryTrim.NowAndSoon();
         return true;
     }
 
