@@ -36,8 +36,9 @@ internal sealed partial class WindowHost
             var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             _log.Write(string.Create(CultureInfo.InvariantCulture,
                 $"First frame after {sinceStart:0} ms ({_sinceMain.ElapsedMilliseconds} ms since Main)"));
-            // After the first frame, so painting it never delays the table.
-            WindowIcon.Apply();
+            // After the first frame, so painting it never delays the table; set by the loop once painted.
+            _icon = WindowIcon.Paint();
+            _icon.ContinueWith(_ => _waiter.Wake(), TaskScheduler.Default);
             KeepGlCheck();
         }
         _redrawAll |= ResizeAtlas(list);

@@ -31,6 +31,11 @@ internal sealed partial class WindowHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)(now - last);
             last = now;
+            if (_icon is { IsCompleted: true } icon)
+            {
+                _icon = null;
+                WindowIcon.Apply(icon.Result);
+            }
             if (_input.FullscreenToggleRequested)
             {
                 _input.FullscreenToggleRequested = false;

@@ -68,6 +68,7 @@ internal sealed partial class WindowHost : IDisposable
     private float? _atlasScaleWanted;
     private bool _redrawAll;
     private SubBufferPresent? _subBuffer;
+    private Task<byte[][]>? _icon;
     private bool _subBufferLooked;
 
     public WindowHost(LaunchOptions options, AppPaths paths, DebugLog log, GameConfig config, int seed, Stopwatch sinceMain)

@@ -7,10 +7,12 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
-    /// <summary>Sets the icon of the open window (the window system copies the pixels).</summary>
-    public static unsafe void Apply()
+    /// <summary>Paints the icon's sizes on a worker: painting them on the loop cost a frame of 40-60 ms just after the first.</summary>
+    public static Task<byte[][]> Paint() => Task.Run(() => Sizes.Select(IconPainter.Paint).ToArray());
+
+    /// <summary>Sets the icon of the open window to <paramref name="pixels"/> from <see cref="Paint"/> (the window system copies them).</summary>
+    public static unsafe void Apply(byte[][] pixels)
     {
-        var pixels = Sizes.Select(IconPainter.Paint).ToArray();
         var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try
         {
