@@ -88,6 +88,38 @@ public class SeatLevelTests
         Assert.True(gm.TrickUnderWay);
     }
 
+    // Once a trick is decided an Expert seat plans its ten remaining cards again from what the
+    // table has shown; the first three stay as laid.
+    [Fact]
+    public void An_expert_seat_plans_its_remaining_cards_again_once_a_trick_is_decided()
+    {
+        var table = Table(SeatLevel.Expert, seed: 61);
+        var seats = Seats(table);
+        var before = seats.Select(s => s.myHand.Skip(3).ToList()).ToArray();
+        var laidBefore = seats.Select(s => s.myHand.Take(3).ToList()).ToArray();
+        table.Host.PressKey(Key.A);
+        table.RunUntilDecided();
+        table.Host.RunFrames(1);
+        var gm = table.Manager;
+        var laid = new Dictionary<string, IReadOnlyList<IReadOnlyList<Card>>>
+        {
+            [SeatNames.Player] = [gm.DecidedTrick!.GroupOf(SeatNames.Player)!.Cards],
+        };
+        for (var i = 0; i < seats.Length; i++)
+        {
+            laid[seats[i].Node.Name] = [laidBefore[i]];
+        }
+        var number = RecordBook.For(table.World).DealNumber;
+        for (var i = 0; i < seats.Length; i++)
+        {
+            var name = seats[i].Node.Name;
+            var expected = SeatArrangement.Replan(name, before[i], laid, gm.firstPlayer, SeatLevel.Expert, number, 1) ?? before[i];
+            Assert.Equal(laidBefore[i].Concat(expected).Select(Describe), seats[i].myHand.Select(Describe));
+        }
+        // In this deal the table's first trick changes a seat's mind.
+        Assert.Contains(seats.Select((s, i) => !s.myHand.Skip(3).SequenceEqual(before[i])), changed => changed);
+    }
+
     [Fact]
     public void The_level_switch_applies_at_once_before_the_first_trick_and_else_from_the_next_deal()
     {
