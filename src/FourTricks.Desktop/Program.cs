@@ -181,8 +181,9 @@ internal static class Program
                 Console.WriteLine(line);
             }
             // The table played and what it measured: the seats' level, the human's policy, the shares.
-            Console.WriteLine($"Seats: {SeatLevels.Word(setup.Seats)}, you play: {SimulationSetup.Word(setup.Player)}");
-            foreach (var line in SimulationReport.ShareLines(simulator.Deals, results))
+            // The level and policy words are the command line's values, the same in every language.
+            Console.WriteLine(texts.Format("Sim.Setup", ("seats", SeatLevels.Word(setup.Seats)), ("player", SimulationSetup.Word(setup.Player))));
+            foreach (var line in SimulationReport.ShareLines(simulator.Deals, results, texts))
             {
                 Console.WriteLine(line);
             }

@@ -52,39 +52,45 @@ public static class SimulationReport
     /// each seat's share of all points and its games won, each with a 95 % interval, and how
     /// much of the most it could have taken the human seat took.
     /// </summary>
-    public static IReadOnlyList<string> ShareLines(IReadOnlyList<DealOutcome> deals, IReadOnlyList<GameResult> results)
+    public static IReadOnlyList<string> ShareLines(IReadOnlyList<DealOutcome> deals, IReadOnlyList<GameResult> results) =>
+        ShareLines(deals, results, new Catalogue(Language.English));
+
+    /// <summary>As <see cref="ShareLines(IReadOnlyList{DealOutcome}, IReadOnlyList{GameResult})"/>, in the language of <paramref name="texts"/>.</summary>
+    public static IReadOnlyList<string> ShareLines(IReadOnlyList<DealOutcome> deals, IReadOnlyList<GameResult> results, Catalogue texts)
     {
         ArgumentNullException.ThrowIfNull(deals);
         ArgumentNullException.ThrowIfNull(results);
-        var c = CultureInfo.InvariantCulture;
+        ArgumentNullException.ThrowIfNull(texts);
         var lines = new List<string>();
         if (deals.Count == 0)
         {
             return lines;
         }
-        var english = new Catalogue(Language.English);
-        var names = SeatNames.Order.Select(seat => SeatWords.Name(seat).In(english)).ToArray();
-        lines.Add(string.Create(c, $"Deals: {deals.Count}"));
-        lines.Add("Share of all points, with a 95% interval: " + string.Join(", ", SeatNames.Order.Select((seat, i) =>
+        var names = SeatNames.Order.Select(seat => SeatWords.Name(seat).In(texts)).ToArray();
+        lines.Add(texts.Format("Sim.DealCount", ("deals", deals.Count)));
+        lines.Add(texts.Format("Sim.Shares", ("list", string.Join(", ", SeatNames.Order.Select((seat, i) =>
         {
             // Every deal hands out the same 360 points: a seat's share is the mean of its deal shares.
             var (mean, spread) = MeanAndSpread(deals.Select(d => d.Points[seat] / (double)d.Points.Values.Sum()));
             var half = 1.96 * spread / Math.Sqrt(deals.Count);
-            return string.Create(c, $"{names[i]} {100 * mean:0.0}% ({100 * (mean - half):0.0}–{100 * (mean + half):0.0})");
-        })));
+            return texts.Format("Sim.ShareOf", ("seat", names[i]), ("share", texts.Percent(mean, 1)),
+                ("low", texts.Fraction(100 * (mean - half), 1)), ("high", texts.Fraction(100 * (mean + half), 1)));
+        })))));
         if (results.Count > 0)
         {
-            lines.Add("Games won, with a 95% interval: " + string.Join(", ", names.Select((name, seat) =>
+            lines.Add(texts.Format("Sim.GamesWon", ("list", string.Join(", ", names.Select((name, seat) =>
             {
                 var wins = results.Count(r => r.Winner == seat);
                 var (low, high) = Wilson(wins, results.Count);
-                return string.Create(c, $"{name} {wins} of {results.Count}, {100.0 * wins / results.Count:0.0}% ({100 * low:0.0}–{100 * high:0.0})");
-            })));
+                return texts.Format("Sim.GamesWonOf", ("seat", name), ("wins", wins), ("games", results.Count), ("share", texts.Percent((double)wins / results.Count, 1)),
+                    ("low", texts.Fraction(100 * low, 1)), ("high", texts.Fraction(100 * high, 1)));
+            })))));
         }
         long taken = deals.Sum(d => (long)d.Points[SeatNames.Player]);
         long possible = deals.Sum(d => (long)d.BestPoints);
-        lines.Add(string.Create(c,
-            $"Review: you took {taken} of a possible {possible}{(possible > 0 ? string.Create(c, $" ({100.0 * taken / possible:0.0}%)") : "")}"));
+        lines.Add(possible > 0
+            ? texts.Format("Sim.ReviewShare", ("taken", taken), ("possible", possible), ("share", texts.Percent((double)taken / possible, 1)))
+            : texts.Format("Sim.Review", ("taken", taken), ("possible", possible)));
         return lines;
     }
 
