@@ -74,7 +74,7 @@ public static class SimulationReport
             var (mean, spread) = MeanAndSpread(deals.Select(d => d.Points[seat] / (double)d.Points.Values.Sum()));
             var half = 1.96 * spread / Math.Sqrt(deals.Count);
             return texts.Format("Sim.ShareOf", ("seat", names[i]), ("share", texts.Percent(mean, 1)),
-                ("low", texts.Fraction(100 * (mean - half), 1)), ("high", texts.Fraction(100 * (mean + half), 1)));
+                ("low", texts.Fraction(100 * Math.Max(0, mean - half), 1)), ("high", texts.Fraction(100 * Math.Min(1, mean + half), 1)));
         })))));
         if (results.Count > 0)
         {
