@@ -45,6 +45,13 @@ public sealed class RunScriptTests
         Assert.DoesNotContain("Building", again.Output, StringComparison.Ordinal);
         Assert.StartsWith(Program.Version, again.Output.Trim(), StringComparison.Ordinal);
 
+        // The published program finds its Turkish texts (the satellite is compiled in): the same words as the JIT build's.
+        var turkish = Tool.Run(script, ["--lang", "tr", "--simulate", "1", "--seed", "11"], environment);
+        Assert.True(turkish.ExitCode == 0, turkish.Output);
+        Assert.Contains("Tohum: 11", turkish.Output, StringComparison.Ordinal);
+        var jitTurkish = Tool.Run(DesktopRun.DotnetHost(), [DesktopRun.ProgramPath(), "--lang", "tr", "--simulate", "1", "--seed", "11"]);
+        Assert.Equal(jitTurkish.Output.Trim(), turkish.Output.Trim());
+
         // A trick in a real window draws what the JIT build draws.
         var arguments = new[] { "--frames", "90", "--seed", "4", "--press", "Enter,A", "--no-sound", "--config-dir", run.ConfigDir };
         var published = Path.Combine(run.Root, "published.png");
