@@ -85,7 +85,7 @@ internal static class Program
         if (profile.HeldElsewhere is { } held)
         {
             log.Write(held);
-            Console.Error.WriteLine(held);
+            Console.Error.WriteLine(profile.HeldElsewhereIn(texts) ?? held);
             return ProfileLock.AlreadyRunningExit;
         }
         var config = new GameConfig(ConfigValues.Load(paths.ConfigFile, ConfigValues.ProcessEnvironment(), log.Write));
@@ -134,7 +134,7 @@ internal static class Program
             }
             if (profile.HeldElsewhere is { } held)
             {
-                Console.Error.WriteLine(held);
+                Console.Error.WriteLine(profile.HeldElsewhereIn(texts) ?? held);
                 return ProfileLock.AlreadyRunningExit;
             }
             var log = new DebugLog(keepLines: false);

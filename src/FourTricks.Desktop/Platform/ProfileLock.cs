@@ -23,14 +23,30 @@ internal sealed partial class ProfileLock : IDisposable
 
     private readonly List<IDisposable> _held;
 
-    private ProfileLock(List<IDisposable> held, string? heldElsewhere)
+    private ProfileLock(List<IDisposable> held, string? heldElsewhere, string? heldIn = null, int? heldBy = null)
     {
         _held = held;
         HeldElsewhere = heldElsewhere;
+        (HeldIn, HeldBy) = (heldIn, heldBy);
     }
 
-    /// <summary>When another game holds the profile, the one line that says so; else null.</summary>
+    /// <summary>When another game holds the profile, the one line that says so (in English, for the log); else null.</summary>
     public string? HeldElsewhere { get; }
+
+    /// <summary>The folder another game holds, or null.</summary>
+    public string? HeldIn { get; }
+
+    /// <summary>The process that holds it, when it is known.</summary>
+    public int? HeldBy { get; }
+
+    /// <summary>The line that says the profile is in use, in the language of <paramref name="texts"/>; null when it is not.</summary>
+    public string? HeldElsewhereIn(FourTricks.Texts.Catalogue texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return HeldIn is not { } folder ? null
+            : HeldBy is { } pid ? texts.Format("Err.RunningPid", ("folder", folder), ("pid", pid))
+            : texts.Format("Err.Running", ("folder", folder));
+    }
 
     /// <summary>
     /// Takes the lock in each of <paramref name="folders"/> (which exist). A folder whose lock
@@ -72,7 +88,7 @@ internal sealed partial class ProfileLock : IDisposable
                 {
                     mine.Dispose();
                 }
-                return new ProfileLock([], AlreadyRunningMessage(folder, holder));
+                return new ProfileLock([], AlreadyRunningMessage(folder, holder), folder, holder);
             }
             WriteHolder(handle);
             held.Add(owner);
