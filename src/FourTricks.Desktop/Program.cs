@@ -25,6 +25,7 @@ internal static class Program
     {
         // Started first so the start-up time covers everything the program itself does.
         var sinceMain = Stopwatch.StartNew();
+        WindowsConsole.Prepare();
         // The help and the errors speak the language the game would: --lang's, else the desktop's.
         var texts = new Catalogue(CommandLine.LanguageOf(args, WorldSetup.DesktopLanguage()));
         // Only the resources follow it (the parser's own words); numbers and text stay invariant.

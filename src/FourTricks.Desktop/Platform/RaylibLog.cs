@@ -10,7 +10,7 @@ namespace FourTricks.Desktop;
 /// callback carries no user data, so the handler is a delegate bound to this object, kept
 /// alive here for as long as raylib may call it.
 /// </summary>
-internal sealed unsafe partial class RaylibLog : IDisposable
+internal sealed unsafe class RaylibLog : IDisposable
 {
     private const int LineBytes = 1024;
 
@@ -50,9 +50,9 @@ internal sealed unsafe partial class RaylibLog : IDisposable
 
     private void OnMessage(int level, sbyte* format, sbyte* arguments)
     {
-        // The message comes as a printf format and its argument list; the C library formats it.
+        // The message comes as a printf format and its argument list; the system's layer formats it.
         var buffer = stackalloc byte[LineBytes];
-        if (FormatLine(buffer, LineBytes, format, arguments) < 0)
+        if (SystemLayers.Current.FormatMessage(buffer, LineBytes, format, arguments) < 0)
         {
             return;
         }
@@ -69,7 +69,4 @@ internal sealed unsafe partial class RaylibLog : IDisposable
         }
         GC.KeepAlive(_handler);
     }
-
-    [LibraryImport("libc", EntryPoint = "vsnprintf")]
-    private static partial int FormatLine(byte* buffer, nuint size, sbyte* format, sbyte* arguments);
 }

@@ -10,7 +10,7 @@ namespace FourTricks.Desktop;
 /// it sleeps in short slices so input is still polled often. <see cref="Wake"/> ends a wait
 /// from any thread (a signal, a notice posted in the background) through a pipe of its own.
 /// </summary>
-internal sealed partial class InputWaiter
+internal sealed partial class InputWaiter : IInputWait
 {
     /// <summary>Longest sleep between input polls without a socket to wait on.</summary>
     public const int SliceMilliseconds = 8;

@@ -62,7 +62,7 @@ internal sealed partial class WindowHost : IDisposable
     private RaylibLog? _raylibLog;
     private bool _firstFrameLogged;
     private bool _trialReported;
-    private InputWaiter _waiter = InputWaiter.Sliced();
+    private IInputWait _waiter = InputWaiter.Sliced();
     private string? _glMemoKey;
     private string _glVersion = "";
     private float? _atlasScaleWanted;
@@ -92,7 +92,7 @@ internal sealed partial class WindowHost : IDisposable
         // The font and the cached atlas are looked for while the window opens.
         _atlasStore = new AtlasStore(_paths.CacheDirectory, _log.Write);
         // Until the loop begins, a display that goes away ends the start in one line.
-        using (WindowStartGuard.Arm(crashes: false))
+        using (SystemLayers.Current.ArmStartGuard(crashes: false))
         {
             if (!OpenWindow())
             {
@@ -134,7 +134,7 @@ internal sealed partial class WindowHost : IDisposable
         }
         else
         {
-            switch (DisplayProbe.Check(checkOpenGl, out var detail))
+            switch (SystemLayers.Current.CheckDisplay(checkOpenGl, out var detail))
             {
                 case DisplayProbe.Status.Unreachable:
                     Console.Error.WriteLine(WorldSetup.Texts(_options).Format("Err.DisplayUnreachable", ("display", Environment.GetEnvironmentVariable("DISPLAY") ?? "")));
@@ -152,13 +152,13 @@ internal sealed partial class WindowHost : IDisposable
         }
         _raylibLog = RaylibLog.RouteTo(_log, _options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        var socketsBefore = InputWaiter.OpenSockets();
+        var waiterForWindow = SystemLayers.Current.WaiterForWindow();
         // The window class comes from the first title: open under the class, then show the real title.
-        using (WindowStartGuard.Arm(crashes: true))
+        using (SystemLayers.Current.ArmStartGuard(crashes: true))
         {
             Raylib.InitWindow((int)StartSize.X, (int)StartSize.Y, DesktopEntry.WindowClass);
         }
-        _waiter = InputWaiter.ForNewSockets(socketsBefore);
+        _waiter = waiterForWindow();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(WorldSetup.Texts(_options).Get("Err.NoWindow"));
