@@ -12,8 +12,8 @@ internal interface IInputWait
     /// <summary>True when the waits woke the loop many times for nothing; the caller then falls back to sliced sleeps.</summary>
     bool LooksWrong { get; }
 
-    /// <summary>Sleeps up to <paramref name="milliseconds"/>; returns early on input or on <see cref="Wake"/>.</summary>
-    void Wait(int milliseconds);
+    /// <summary>Sleeps up to <paramref name="seconds"/>, finer than a millisecond where the system can; returns early on input or on <see cref="Wake"/>.</summary>
+    void Wait(double seconds);
 
     /// <summary>Ends the current or next wait early; safe from any thread.</summary>
     void Wake();

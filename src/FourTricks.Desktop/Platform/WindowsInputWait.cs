@@ -14,10 +14,17 @@ internal sealed partial class WindowsInputWait : IInputWait
     private const uint AllInput = 0x04FF; // QS_ALLINPUT
     private const uint InputAvailable = 0x0004; // MWMO_INPUTAVAILABLE
     private const uint WaitFailed = 0xFFFFFFFF;
+    private const uint HighResolution = 0x2; // CREATE_WAITABLE_TIMER_HIGH_RESOLUTION
+    private const uint TimerAllAccess = 0x1F0003;
 
     // An auto-reset event of the system's own; it lives as long as the window's loop, and the
     // system closes it with the process.
     private readonly nint _wake = CreateEventW(0, 0, 0, 0);
+
+    // A high-resolution timer where the system has one (Windows 10 1803 on), else a plain one.
+    private readonly nint _timer = CreateWaitableTimerExW(0, 0, HighResolution, TimerAllAccess) is var precise and not 0
+        ? precise
+        : CreateWaitableTimerExW(0, 0, 0, TimerAllAccess);
     private int _wakeupsWithoutInput;
     private long _windowStart;
     private volatile bool _woken;
@@ -26,23 +33,30 @@ internal sealed partial class WindowsInputWait : IInputWait
 
     public bool LooksWrong { get; private set; }
 
-    public unsafe void Wait(int milliseconds)
+    public unsafe void Wait(double seconds)
     {
-        if (milliseconds <= 0 || _woken)
+        if (seconds <= 0 || _woken)
         {
             return;
         }
-        var handle = _wake;
-        var result = MsgWaitForMultipleObjectsEx(1, &handle, (uint)milliseconds, AllInput, InputAvailable);
+        // The timer ends the wait to a fraction of a millisecond (whole milliseconds would make
+        // every frame late); the timeout only backs it up, or stands in where there is no timer.
+        var timed = _timer != 0 && SetTimer(seconds);
+        var milliseconds = timed ? (uint)Math.Ceiling(seconds * 1000) + 2 : (uint)Math.Max(1, Math.Round(seconds * 1000));
+        var handles = stackalloc nint[2];
+        handles[0] = _wake;
+        handles[1] = _timer;
+        var count = timed ? 2u : 1u;
+        var result = MsgWaitForMultipleObjectsEx(count, handles, milliseconds, AllInput, InputAvailable);
         if (result == WaitFailed || _wake == 0)
         {
             // Nothing to wait on: the loop falls back to sliced sleeps.
             LooksWrong = true;
             return;
         }
-        if (result == 1)
+        if (result == count)
         {
-            // A message, not the event: count wakes that bring nothing the loop reads.
+            // A message, not the event or the time: count wakes that bring nothing the loop reads.
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (System.Diagnostics.Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds > 1.0)
             {
@@ -54,6 +68,13 @@ internal sealed partial class WindowsInputWait : IInputWait
                 LooksWrong = true;
             }
         }
+    }
+
+    private unsafe bool SetTimer(double seconds)
+    {
+        // Negative: relative, in 100-nanosecond units.
+        var due = -Math.Max(1L, (long)(seconds * 10_000_000));
+        return SetWaitableTimer(_timer, &due, 0, 0, 0, 0) != 0;
     }
 
     public void Wake()
@@ -79,6 +100,12 @@ internal sealed partial class WindowsInputWait : IInputWait
 
     [LibraryImport("kernel32.dll")]
     private static partial int SetEvent(nint handle);
+
+    [LibraryImport("kernel32.dll")]
+    private static partial nint CreateWaitableTimerExW(nint attributes, nint name, uint flags, uint access);
+
+    [LibraryImport("kernel32.dll")]
+    private static unsafe partial int SetWaitableTimer(nint timer, long* due, int period, nint completion, nint argument, int resume);
 
     [LibraryImport("user32.dll", SetLastError = true)]
     private static unsafe partial uint MsgWaitForMultipleObjectsEx(uint count, nint* handles, uint milliseconds, uint wakeMask, uint flags);
