@@ -17,7 +17,13 @@ internal static class DesktopEntry
     public static string IconPath(string themeFolder, int size) =>
         Path.Combine(themeFolder, $"{size}x{size}", "apps", Id + ".png");
 
-    /// <summary>Writes the icon at every theme size below <paramref name="themeFolder"/> (e.g. ~/.local/share/icons/hicolor).</summary>
+    /// <summary>The Windows icon's file name in the folder <see cref="WriteIcons"/> writes.</summary>
+    public const string WindowsIconName = "four-tricks.ico";
+
+    /// <summary>
+    /// Writes the icon at every theme size below <paramref name="themeFolder"/> (e.g.
+    /// ~/.local/share/icons/hicolor), and the Windows .ico beside them (the build embeds it in the .exe).
+    /// </summary>
     public static void WriteIcons(string themeFolder)
     {
         foreach (var size in IconPainter.ThemeSizes)
@@ -26,5 +32,6 @@ internal static class DesktopEntry
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             PngFile.Write(path, size, size, IconPainter.Paint(size));
         }
+        File.WriteAllBytes(Path.Combine(themeFolder, WindowsIconName), IcoFile.Encode());
     }
 }

@@ -84,6 +84,20 @@ public sealed class DesktopEntryTests
             Assert.Contains(16, IconPainter.ThemeSizes);
             Assert.Contains(512, IconPainter.ThemeSizes);
 
+            // The Windows .ico: its directory names each size (256 as 0) and points at that size's PNG.
+            var ico = File.ReadAllBytes(Path.Combine(folder, DesktopEntry.WindowsIconName));
+            Assert.Equal([0, 0, 1, 0, (byte)IcoFile.Sizes.Length, 0], ico[..6]);
+            Assert.Equal(16, IcoFile.Sizes.Min());
+            Assert.Equal(256, IcoFile.Sizes.Max());
+            for (var i = 0; i < IcoFile.Sizes.Length; i++)
+            {
+                var entry = ico.AsSpan(6 + (16 * i), 16);
+                Assert.Equal(IcoFile.Sizes[i] % 256, entry[0]);
+                var (length, offset) = (BitConverter.ToInt32(entry[8..]), BitConverter.ToInt32(entry[12..]));
+                var picture = PngImage.Decode(ico[offset..(offset + length)]);
+                Assert.Equal((IcoFile.Sizes[i], IcoFile.Sizes[i]), (picture.Width, picture.Height));
+            }
+
             var pixels = IconPainter.Paint(64);
             static byte Alpha(byte[] p, int x, int y) => p[(((y * 64) + x) * 4) + 3];
             Assert.Equal(0, Alpha(pixels, 0, 0));
