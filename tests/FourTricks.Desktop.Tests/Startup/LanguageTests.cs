@@ -34,6 +34,18 @@ public class LanguageTests
         Assert.Equal("Tam ekran başla (F11 açar ve kapatır).", options.Single(o => o.Name == "--fullscreen").Description);
     }
 
+    // A translator's letter the atlas lacks would be drawn as the fallback glyph.
+    [Fact]
+    public void The_font_atlas_holds_every_letter_of_every_language()
+    {
+        foreach (var language in Language.Offered.Append(Language.Pseudo))
+        {
+            var letters = new Catalogue(language).Letters();
+            Assert.True(FontLoader.CanDraw("font.ttf", letters), $"{language}: {string.Concat(letters.Where(c => !FontLoader.CanDraw("font.ttf", c.ToString())))} not in the atlas");
+        }
+        Assert.True(FontLoader.CanDraw("font.ttf", "çğıİöşüÇĞÖŞÜ"));
+    }
+
     [Fact]
     public void Only_a_font_file_draws_Turkish_letters()
     {
