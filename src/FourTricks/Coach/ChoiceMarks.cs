@@ -158,7 +158,8 @@ public sealed class ChoiceMarks : Component
         var handLeft = hand.Position.X - (hand.Size.X / 2f);
         var handRight = hand.Position.X + (hand.Size.X / 2f);
         var x = Math.Clamp((left + right) / 2f, handLeft + half, handRight - half);
-        var at = new Vector3(x, hand.Position.Y - (hand.Size.Y / 2f) - 32f, 0f);
+        // Its lower edge clear of the focus tab over the cards' top edge.
+        var at = new Vector3(x, hand.Position.Y - (hand.Size.Y / 2f) - 44f, 0f);
         if (caption.Node.Position != at)
         {
             caption.Node.Position = at;

@@ -21,6 +21,10 @@ public static class CoachBuilder
     public static readonly Vector2 ArrangeButtonAt = new(1530f, 800f);
     public static readonly Vector2 CoachButtonSize = new(206f, 42f);
 
+    // The focus tab: how far its centre stands over the focused card's top edge, and its height.
+    private const float FocusTabLift = 12f;
+    private const float FocusTabHeight = 14f;
+
     // The hint's panel covers the player's table area (empty between tricks), a little larger.
     public static readonly Vector2 HintBoxAt = new(960f, 702f);
     public static readonly Vector2 HintBoxSize = new(470f, 280f);
@@ -98,8 +102,9 @@ public static class CoachBuilder
     {
         var frame = UiKit.Node(world, canvas, "HandFocusFrame", Vector2.Zero, TableLayout.CardSize);
         frame.AddComponent(new Image { Color = Rgba.Clear, CornerRadius = 12f, Outline = Palette.Ink, CatchesPointer = false });
-        // A tab over the card's top edge, so the focus reads at a glance even in a crowded hand.
-        var tab = UiKit.Node(world, frame, "HandFocusTab", new Vector2(0f, (-TableLayout.CardSize.Y / 2f) - 20f), new Vector2(76f, 14f));
+        // A tab over the card's top edge, so the focus reads at a glance even in a crowded hand;
+        // low enough that the chosen cards' caption above the hand stays clear of it.
+        var tab = UiKit.Node(world, frame, "HandFocusTab", new Vector2(0f, (-TableLayout.CardSize.Y / 2f) - FocusTabLift), new Vector2(76f, FocusTabHeight));
         tab.AddComponent(new Image { Color = Palette.Ink, CornerRadius = 7f, Outline = Palette.ButtonText, CatchesPointer = false });
         frame.SetActive(false);
         var focus = canvas.AddComponent(new HandFocus { GameManager = gm, Frame = frame });

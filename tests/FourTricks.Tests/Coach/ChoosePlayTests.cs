@@ -134,5 +134,20 @@ public class ChoosePlayTests
         Assert.Empty(table.Manager.ChosenCards);
     }
 
+    [Fact]
+    public void The_focus_tab_over_the_focused_card_stays_clear_of_the_chosen_cards_caption()
+    {
+        var table = new TableFixture(seed: 1234);
+        ChooseByKeys(table, 0, 1);
+        var caption = table.World.Find("ChosenCaption")!;
+        var tab = table.World.Find("HandFocusTab")!;
+        Assert.True(caption.ActiveInHierarchy && tab.ActiveInHierarchy);
+        Assert.True(Bottom(caption) < Top(tab), $"the caption reaches {Bottom(caption)}, the tab starts at {Top(tab)}");
+    }
+
+    private static float Top(SceneNode node) => node.Position.Y - (node.Size.Y / 2f);
+
+    private static float Bottom(SceneNode node) => node.Position.Y + (node.Size.Y / 2f);
+
     private static Card HandCard(SceneNode view) => view.GetComponent<CardDisplay>()!.card!;
 }
