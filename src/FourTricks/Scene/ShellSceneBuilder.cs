@@ -73,12 +73,14 @@ public static class ShellSceneBuilder
     }
 
     // Over everything the scene shows, panels and start screen too, just under the button bar and
-    // clear of every button: a notice never takes a click.
+    // clear of every button: a notice never takes a click. It starts right of the table's
+    // top-left column (the trick's caption, the deal's number, Replay), which it must not hide.
     private static void BuildNoticeStrip(GameWorld world)
     {
-        var size = new Vector2(1240f, 96f);
+        const float left = 700f;
+        var size = new Vector2(880f, 96f);
         var holder = world.CreateNode("Notices");
-        var strip = UiKit.Node(world, holder, "NoticeStrip", new Vector2(world.CanvasSize.X / 2f, BarTop + BarHeight + 16f + (size.Y / 2f)), size);
+        var strip = UiKit.Node(world, holder, "NoticeStrip", new Vector2(left + (size.X / 2f), BarTop + BarHeight + 16f + (size.Y / 2f)), size);
         strip.AddComponent(new Image { Color = Palette.PanelBody, CornerRadius = 18f, Outline = Palette.Gold, Shadow = ShadowKind.Box, CatchesPointer = false });
         var label = UiKit.Label(world, strip, "NoticeText", "", Vector2.Zero, size - new Vector2(40f, 16f), 28f, Palette.Ink);
         strip.SetActive(false);

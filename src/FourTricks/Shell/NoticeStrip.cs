@@ -15,7 +15,25 @@ public class NoticeStrip : Component, IChangesLater
     /// <inheritdoc/>
     public DueTime NextChange => DueTime.AtRealTime(World.Notices.NextChange(World.Time.RealTime));
 
+    /// <summary>A notice longer than this many letters is written on two lines: the strip is kept clear of the table's top-left column.</summary>
+    public const int LineLetters = 60;
+
     private Notice? _shown;
+
+    /// <summary>A long notice broken at the space nearest its middle, so it stays readable in the strip's width.</summary>
+    public static string InLines(string words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (words.Length <= LineLetters || words.Contains('\n', StringComparison.Ordinal))
+        {
+            return words;
+        }
+        var middle = words.Length / 2;
+        var before = words.LastIndexOf(' ', middle);
+        var after = words.IndexOf(' ', middle);
+        var at = before < 0 ? after : after < 0 || middle - before <= after - middle ? before : after;
+        return at < 0 ? words : string.Concat(words.AsSpan(0, at), "\n", words.AsSpan(at + 1));
+    }
 
     protected override void Start() => Show();
 
@@ -28,7 +46,8 @@ public class NoticeStrip : Component, IChangesLater
         {
             // Worded once per notice, in the language of the moment; one the catalogue has no words for shows its English.
             _shown = notice;
-            Label.Say(notice.Key is null ? Phrase.Fixed(notice.Text) : Phrase.Key(notice.Key, [.. notice.Values.Select(v => (v.Name, (object)v.Value))]));
+            var words = notice.Key is null ? Phrase.Fixed(notice.Text) : Phrase.Key(notice.Key, [.. notice.Values.Select(v => (v.Name, (object)v.Value))]);
+            Label.Say(words.Then(InLines));
         }
         if (Strip.ActiveSelf != notice is not null)
         {

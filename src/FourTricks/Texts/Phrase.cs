@@ -37,6 +37,9 @@ public sealed class Phrase
     /// <summary>The phrases as lines of one text.</summary>
     public static Phrase Lines(IEnumerable<Phrase> lines) => Join("\n", lines);
 
+    /// <summary>The phrase's words, changed by <paramref name="change"/> once they are said (a line broken, say).</summary>
+    public Phrase Then(Func<string, string> change) => new(c => change(In(c)));
+
     /// <summary>The phrase in the catalogue's language.</summary>
     public string In(Catalogue catalogue) => _say(catalogue);
 

@@ -1,5 +1,6 @@
 using FourTricks.Engine;
 using FourTricks.Scene;
+using FourTricks.Shell;
 using FourTricks.Table;
 
 namespace FourTricks.Tests.Shell;
@@ -52,5 +53,25 @@ public class NoticeStripTests
         table.Host.PressKey(Key.D);
         table.Host.RunFrames(2);
         Assert.Equal("Deal No. 1234567 dealt again", Shown());
+    }
+
+    [Fact]
+    public void A_notice_leaves_the_tables_top_left_column_readable_and_a_long_one_takes_two_lines()
+    {
+        var table = new Fixtures.TableFixture(seed: 1234);
+        table.Host.PressKey(Key.V);
+        table.Host.RunFrames(2);
+        var strip = table.World.Find("NoticeStrip")!;
+        Assert.True(strip.ActiveInHierarchy);
+        foreach (var name in new[] { "TrickText", "DealText", "Button_Replay", "TrickResult" })
+        {
+            var node = table.World.Find(name)!;
+            Assert.True(node.Position.X + (node.Size.X / 2f) < strip.Position.X - (strip.Size.X / 2f), $"the notice covers {name}");
+        }
+        Assert.Contains('\n', table.World.Find("NoticeText")!.GetComponent<Text>()!.Content);
+
+        Assert.Equal("Sound off", NoticeStrip.InLines("Sound off"));
+        var words = string.Join(' ', Enumerable.Repeat("abcdefghi", 8));
+        Assert.Equal(string.Join(' ', Enumerable.Repeat("abcdefghi", 4)) + "\n" + string.Join(' ', Enumerable.Repeat("abcdefghi", 4)), NoticeStrip.InLines(words));
     }
 }
