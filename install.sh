@@ -6,6 +6,7 @@
 #   icons           ~/.local/share/icons/hicolor/NxN/apps/com.fourtricksgames.fourtricks.png
 #   metainfo        ~/.local/share/metainfo/com.fourtricksgames.fourtricks.metainfo.xml
 # --prefix DIR puts all of it below DIR instead of ~/.local (lib/, bin/, share/).
+# Run from an unpacked release archive, it installs the build the archive holds.
 # Settings, scores and statistics are not touched: they live in the user's own folders.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -45,8 +46,14 @@ esac
 stage="$(mktemp -d "${TMPDIR:-/tmp}/four-tricks-install.XXXXXX")"
 trap 'rm -rf "$stage"' EXIT
 
-echo "Building Four Tricks ($rid)..."
-publish_game install.sh "$stage/lib" "$stage/publish.log" -r "$rid" --self-contained || { echo "install.sh: the build failed" >&2; exit 1; }
+if [ -x "$here/lib/FourTricks.Desktop" ] && [ ! -d "$here/src" ]; then
+  # Unpacked from the release archive: the build it holds is installed as it is.
+  echo "Installing the built Four Tricks..."
+  cp -a "$here/lib" "$stage/lib"
+else
+  echo "Building Four Tricks ($rid)..."
+  publish_game install.sh "$stage/lib" "$stage/publish.log" -r "$rid" --self-contained || { echo "install.sh: the build failed" >&2; exit 1; }
+fi
 
 # Debug symbols and API docs are of no use to a player.
 find "$stage/lib" -maxdepth 1 \( -name '*.dbg' -o -name '*.xml' -o -name '*.pdb' \) -delete
