@@ -33,6 +33,9 @@ public sealed class LastTrickView : Component
 
     public required IReadOnlyList<Text> Kinds { get; init; }
 
+    public const float KindFontSize = 30f;
+    public const float NoteFontSize = 23f;
+
     private TrickRecord? _filled;
 
     /// <summary>True while the last trick is being shown.</summary>
@@ -71,7 +74,9 @@ public sealed class LastTrickView : Component
             Names[s].Say(SeatWords.Name(seat));
             Names[s].Color = wins ? Palette.Gold : Palette.Ink;
             Kinds[s].Node.SetActive(trick is not null);
-            Kinds[s].Say(group is null ? Phrase.Fixed("") : SeatWords.KindCaption(group.Kind, wins));
+            // As under the table's groups: a tie's or a rule's note takes the kind's place, smaller.
+            Kinds[s].Say(group is null ? Phrase.Fixed("") : SeatWords.GroupCaption(group, wins));
+            Kinds[s].FontSize = group is not null && SeatWords.GroupNote(group) is not null ? NoteFontSize : KindFontSize;
             Kinds[s].Color = wins ? Palette.Gold : Palette.InkSoft;
             for (var c = 0; c < 4; c++)
             {

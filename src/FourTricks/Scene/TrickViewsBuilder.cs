@@ -72,7 +72,7 @@ internal static class TrickViewsBuilder
                 var card = UiKit.Node(world, body, $"LastTrickCard_{seat}{c}", new Vector2(-200f + (c * (cardSize.X + 8f)), y), cardSize);
                 cards[s][c] = card.AddComponent(new Image { Shadow = ShadowKind.Soft, CatchesPointer = false });
             }
-            kinds[s] = UiKit.Label(world, body, "LastTrickKind_" + seat, "", new Vector2(300f, y), new Vector2(300f, 44f), 30f, Palette.InkSoft);
+            kinds[s] = UiKit.Label(world, body, "LastTrickKind_" + seat, "", new Vector2(300f, y), new Vector2(340f, 88f), LastTrickView.KindFontSize, Palette.InkSoft);
         }
         var footer = UiKit.Label(world, body, "LastTrickFooter", "", new Vector2(0f, (size.Y / 2f) - 46f), new Vector2(size.X - 60f, 48f), 30f, Palette.Ink);
         // The view lives beside the panel: a hidden node's components do not run.

@@ -56,6 +56,30 @@ public class LastTrickViewTests
     }
 
     [Fact]
+    public void The_last_trick_keeps_the_note_the_table_wrote_under_a_group()
+    {
+        // Deal 9's first trick has a group that looks like more than it counts for.
+        var table = new TableFixture(seed: 9);
+        var history = table.World.FindAll<TrickHistory>().Single();
+        table.Host.PressKey(Key.A);
+        table.RunUntilDecided();
+        table.Host.RunFrames(1);
+        var trick = history.Current!;
+        var noted = trick.Groups.Where(g => SeatWords.GroupNote(g) is not null).ToList();
+        Assert.NotEmpty(noted);
+        var onTable = noted.ToDictionary(g => g.Seat, g => Words(table, "Kind_" + g.Seat));
+        table.Collect();
+        table.Host.PressKey(Key.L);
+        table.Host.RunFrames(2);
+        foreach (var group in noted)
+        {
+            Assert.Contains('\n', onTable[group.Seat]);
+            Assert.Equal(onTable[group.Seat], Words(table, "LastTrickKind_" + group.Seat));
+            Assert.Equal(LastTrickView.NoteFontSize, table.World.Find("LastTrickKind_" + group.Seat)!.GetComponent<Text>()!.FontSize);
+        }
+    }
+
+    [Fact]
     public void In_the_first_trick_of_a_deal_the_button_held_shows_the_previous_deals_last_trick()
     {
         var table = new TableFixture(seed: 32);
