@@ -58,6 +58,8 @@ public sealed class Catalogue
     {
         Phrase phrase => phrase.In(this),
         string text => text,
+        // A fraction takes the language's decimal sign; whole numbers read the same everywhere.
+        double or float or decimal => ((IFormattable)value).ToString(null, CultureInfo.InvariantCulture).Replace(".", Get("Number.DecimalSign"), StringComparison.Ordinal),
         IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };

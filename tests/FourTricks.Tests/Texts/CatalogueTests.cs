@@ -69,6 +69,8 @@ public partial class CatalogueTests
         Assert.Equal("2,5", Turkish.Fraction(2.46, 1));
         Assert.Equal("25%", English.Percent(0.25));
         Assert.Equal("%25", Turkish.Percent(0.25));
+        Assert.Equal("2,25", Turkish.Say(2.25));
+        Assert.Equal("1234567", Turkish.Say(1234567));
         Assert.Equal("Animasyon: hızlı (N)", Turkish.Format("Settings.Animation", ("speed", Phrase.Key("Settings.SpeedFast"))));
     }
 
