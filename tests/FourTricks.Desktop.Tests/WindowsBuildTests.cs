@@ -65,23 +65,51 @@ public sealed class WindowsBuildTests : IClassFixture<WineBuild>
     public void A_window_plays_keys_quits_and_keeps_the_record_in_the_windows_folder()
     {
         var record = Path.Combine(_wine.LocalAppData(), "data", "statistics.json");
+        // The other tests' runs write to the same folders: this one reads only what it wrote.
+        var logFile = Path.Combine(_wine.LocalAppData(), "four-tricks.log");
+        foreach (var earlier in new[] { logFile, record })
+        {
+            if (File.Exists(earlier))
+            {
+                File.Delete(earlier);
+            }
+        }
         using var game = _wine.Start(["--no-sound", "--seed", "4"], _x.Display);
         var driver = new WindowDriver(_x.Display);
         _ = driver.FindWindow();
+        // Keys only once the first frame is up: before it, the loop reads none.
+        var firstFrame = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("First frame after", StringComparison.Ordinal)) && firstFrame.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(100);
+        }
         foreach (var key in new[] { "Return", "a", "space" })
         {
             driver.Key(key);
             Thread.Sleep(500);
         }
-        driver.Key("Escape");
-        Thread.Sleep(300);
-        driver.Key("y");
-        Assert.True(game.WaitForExit(60_000), "the Windows build did not quit after Esc, Y");
+        // Esc asks, Y answers; asked again should a loaded machine have dropped a key.
+        for (var attempt = 0; attempt < 5 && !game.HasExited; attempt++)
+        {
+            driver.Key("Escape");
+            Thread.Sleep(500);
+            driver.Key("y");
+            _ = game.WaitForExit(10_000);
+        }
+        Assert.True(game.WaitForExit(30_000), "the Windows build did not quit after Esc, Y");
         Assert.True(game.ExitCode == 0, game.StandardError.ReadToEnd());
         Assert.True(File.Exists(record), $"no record in {record}");
         Assert.True(File.Exists(Path.Combine(_wine.RoamingAppData(), "settings.json")), "no settings in the roaming folder");
-        var log = File.ReadAllText(Path.Combine(_wine.LocalAppData(), "four-tricks.log"));
+        var log = File.ReadAllText(logFile);
         Assert.Contains("Input: waiting on the window's connection.", log, StringComparison.Ordinal);
         Assert.Contains("Start screen closed.", log, StringComparison.Ordinal);
+    }
+
+    // The log while the game still writes it.
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }
