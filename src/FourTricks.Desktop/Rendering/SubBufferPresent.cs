@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace FourTricks.Desktop;
 
 /// <summary>
-/// Puts only the repainted rects of a part-frame on the screen (GLX_MESA_copy_sub_buffer)
+/// Puts only the repainted part of a part-frame on the screen (GLX_MESA_copy_sub_buffer)
 /// where the window's back buffer keeps the picture: a swap copies the whole window out each
 /// frame, which on software GL costs as much as the rest of a part-frame together. The back
 /// buffer stays as it was, so the frames after it go on repainting only what changed. Absent
@@ -48,7 +48,7 @@ internal sealed unsafe partial class SubBufferPresent
         }
     }
 
-    /// <summary>Copies <paramref name="rects"/> (rows from the top of a buffer <paramref name="height"/> high) from the back buffer to the window; false when there is no current drawable.</summary>
+    /// <summary>Copies the box round <paramref name="rects"/> (rows from the top of a buffer <paramref name="height"/> high) from the back buffer to the window; false when there is no current drawable.</summary>
     public bool Present(IReadOnlyList<PixelRect> rects, int height)
     {
         var display = GetCurrentDisplay();
@@ -57,11 +57,19 @@ internal sealed unsafe partial class SubBufferPresent
         {
             return false;
         }
-        foreach (var rect in rects)
+        if (rects.Count == 0)
         {
-            // GL counts rows from the bottom.
-            _copy(display, drawable, rect.X, height - rect.Bottom, rect.Width, rect.Height);
+            return true;
         }
+        // One copy of the box round them all: the frame reaches the screen at once, not in
+        // pieces a busy display server may show frames apart.
+        var all = rects[0];
+        for (var i = 1; i < rects.Count; i++)
+        {
+            all = all.Union(rects[i]);
+        }
+        // GL counts rows from the bottom.
+        _copy(display, drawable, all.X, height - all.Bottom, all.Width, all.Height);
         return true;
     }
 
