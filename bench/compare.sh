@@ -451,6 +451,9 @@ for round in $(seq 1 "$rounds"); do
     launch bare_idle "$bare" --idle
     launch game_start "$game" "${game_args[@]}" --config-dir "$work/cfg1" --data-dir "$work/data1"
   fi
+  # A fresh table each round: a start that finds the last round's game kept plays no trick on
+  # --press Enter,A.
+  rm -rf "$work/cfg2" "$work/data2"
   launch game_trick "$game" "${game_args[@]}" --config-dir "$work/cfg2" --data-dir "$work/data2" --press Enter,A
   trick_start=$(now_ms)
   per_frame "${pid_of[game_trick]}" game_trick game
