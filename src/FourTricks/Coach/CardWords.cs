@@ -1,5 +1,6 @@
 using FourTricks.Arranger;
 using FourTricks.Cards;
+using FourTricks.Scene;
 
 namespace FourTricks.Coach;
 
@@ -10,14 +11,6 @@ public static class CardWords
     public static string Of(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var number = card.number switch
-        {
-            CardNumber.nJ => "J",
-            CardNumber.nQ => "Q",
-            CardNumber.nK => "K",
-            CardNumber.nA => "A",
-            _ => ((int)card.number).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
         var suit = card.type switch
         {
             CardType.Maca => "♠",
@@ -25,7 +18,7 @@ public static class CardWords
             CardType.Karo => "♦",
             _ => "♣",
         };
-        return number + suit;
+        return SeatWords.Rank(card.number) + suit;
     }
 
     /// <summary>A group high to low, the cards a space apart.</summary>

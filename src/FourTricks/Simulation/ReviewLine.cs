@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using FourTricks.Cards;
 using FourTricks.Levels;
+using FourTricks.Scene;
 using FourTricks.Table;
 
 namespace FourTricks.Simulation;
@@ -42,15 +43,7 @@ public static class ReviewLine
             CardType.Kupa => "U",
             _ => "M",
         };
-        var number = card.number switch
-        {
-            CardNumber.nJ => "J",
-            CardNumber.nQ => "Q",
-            CardNumber.nK => "K",
-            CardNumber.nA => "A",
-            _ => ((int)card.number).ToString(CultureInfo.InvariantCulture),
-        };
-        return suit + number;
+        return suit + SeatWords.Rank(card.number);
     }
 
     private static string Cards(IEnumerable<Card> cards) => "[" + string.Join(", ", cards.Select(card => $"\"{Word(card)}\"")) + "]";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FourTricks.Cards;
+using FourTricks.Simulation;
 
 namespace FourTricks.Tests.Fixtures;
 
@@ -13,26 +14,7 @@ internal static class HandNotation
     public static string Describe(IEnumerable<Card> cards) =>
         string.Join(' ', cards.Select(Describe));
 
-    public static string Describe(Card card)
-    {
-        var suit = card.type switch
-        {
-            CardType.Sinek => "S",
-            CardType.Karo => "K",
-            CardType.Kupa => "U",
-            CardType.Maca => "M",
-            _ => "?",
-        };
-        var number = card.number switch
-        {
-            CardNumber.nJ => "J",
-            CardNumber.nQ => "Q",
-            CardNumber.nK => "K",
-            CardNumber.nA => "A",
-            _ => ((int)card.number).ToString(CultureInfo.InvariantCulture),
-        };
-        return suit + number;
-    }
+    public static string Describe(Card card) => ReviewLine.Word(card);
 
     // Same names in the same order, and every card is the very object from the hand.
     public static void AssertCards(string expected, IReadOnlyList<Card> actual, IReadOnlyList<Card> hand)
