@@ -1,4 +1,5 @@
 using System.Numerics;
+using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
 using static FourTricks.Scene.TableLayout;

@@ -4,7 +4,7 @@ using FourTricks.Scene;
 using FourTricks.Table;
 using FourTricks.Tests.Fixtures;
 
-namespace FourTricks.Tests.Scene;
+namespace FourTricks.Tests.Cards;
 
 public class HandSorterTests
 {

@@ -3,7 +3,7 @@ using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Table;
 
-namespace FourTricks.Scene;
+namespace FourTricks.Cards;
 
 /// <summary>
 /// Sorts the human's hand on screen by number or by suit in one move, and undoes the last
