@@ -21,13 +21,13 @@ public sealed class SoakDriver
     private static readonly float[] Waits = [0f, 1f / 144f, 1f / 60f, 1f / 20f, 1f / 3f, 2f];
     // Every key the table, its bar and its panels bind (Replay D, Continue C, Settings P and the
     // settings' own C I N O, Statistics T with its reset X, the sorts N U, the last trick L,
-    // Arrange E, the chosen play V, the arrows of the hand's focus and the deal review W), and Tab,
-    // which nothing binds. The help, the menu and Ctrl+N/Q are reached by their bar's buttons.
+    // Arrange E, the chosen play V, the arrows of the hand's focus and the deal review W), the
+    // help F1, the menu F10, Ctrl+N and Ctrl+Q, and Tab, which nothing binds.
     private static readonly Key[] Keys =
     [
         Key.A, Key.M, Key.Space, Key.Enter, Key.S, Key.H, Key.G, Key.R, Key.O, Key.Escape, Key.Y, Key.N, Key.Tab,
         Key.D, Key.C, Key.P, Key.I, Key.T, Key.X, Key.U, Key.L, Key.Z,
-        Key.E, Key.V, Key.Left, Key.Right, Key.Up, Key.Down, Key.W,
+        Key.E, Key.V, Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.F1, Key.F10, Key.Q,
     ];
 
     private readonly Random _random;
@@ -309,8 +309,8 @@ public sealed class SoakDriver
     {
         var key = Keys[_random.Next(Keys.Length)];
         // Z alone does nothing, with Control it takes back the last rearrangement; Control
-        // with an arrow moves the focused card.
-        Press(key, control: key is Key.Z or Key.Left or Key.Right && _random.Next(3) != 0);
+        // with an arrow moves the focused card; N and Q with Control ask for a new game or to leave.
+        Press(key, control: key is Key.Z or Key.Left or Key.Right or Key.N or Key.Q && _random.Next(3) != 0);
     }
 
     private void Press(Key key, bool control = false)
