@@ -54,9 +54,12 @@ public sealed class HandSorter : Component
         var holding = hand.ChildCount > 0;
         // The sorts refuse while the cards are being laid, and look it; the last trick never does.
         var sorting = holding && CanRearrange(out _);
-        foreach (var button in HandButtons)
+        // Indexed: a foreach over the interface would box its enumerator every frame.
+        var buttons = HandButtons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            var usable = ReferenceEquals(button, HandButtons[0]) ? holding : sorting;
+            var button = buttons[i];
+            var usable = i == 0 ? holding : sorting;
             if (button.Interactable != usable)
             {
                 button.Interactable = usable;

@@ -143,7 +143,7 @@ public sealed class LevelSeats : Component, IChangesLater
         _seenTrick = trick;
         var seats = Seats;
         var from = seats[0].c;
-        if (from == 0 || seats.Any(s => s.c != from || s.myHand.Count != Dealer.HandSize))
+        if (from == 0 || !LaidAlike(seats, from))
         {
             return;
         }
@@ -157,6 +157,27 @@ public sealed class LevelSeats : Component, IChangesLater
         {
             return;
         }
+        Replan(seats, from, tricks);
+    }
+
+    // No lambda in the check above: its closure would be made on every frame's call, before
+    // the check returns.
+    private static bool LaidAlike(AI_Player[] seats, int from)
+    {
+        foreach (var seat in seats)
+        {
+            if (seat.c != from || seat.myHand.Count != Dealer.HandSize)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Replan(AI_Player[] seats, int from, int tricks)
+    {
+        var human = _humanLaid;
+        var gm = GameManager;
         var laid = new Dictionary<string, IReadOnlyList<IReadOnlyList<Card>>>(StringComparer.Ordinal) { [SeatNames.Player] = [.. human] };
         for (var i = 0; i < seats.Length; i++)
         {
