@@ -42,34 +42,7 @@ internal static class PlanCards
         {
             (a, b) = (b, a);
         }
-        var suited = Suit(x) == Suit(y) && Suit(y) == Suit(z);
-        if (a == b && b == c)
-        {
-            return 200000 * a;
-        }
-        var descending = a == b + 1 && b == c + 1;
-        var wheel = a == 14 && b == 3 && c == 2;
-        if (suited && descending)
-        {
-            return 5000 * (a + b + c);
-        }
-        if (suited && wheel)
-        {
-            return 200000;
-        }
-        if (descending || wheel)
-        {
-            return (500 * a) + (50 * b) + c;
-        }
-        if (suited)
-        {
-            return (100 * a) + (50 * b) + c;
-        }
-        if (a == b)
-        {
-            return (20 * (a + b)) + c;
-        }
-        return (3 * a) + (2 * b) + c;
+        return GroupValue.OfThree(a, b, c, Suit(x) == Suit(y) && Suit(y) == Suit(z));
     }
 
     /// <summary>The value of a group as the seat's valuation reads it: sorted for the human, as laid for a computer seat.</summary>

@@ -81,7 +81,8 @@ public static class GroupValue
         return a == b || b == c || c == d ? GroupKind.Pair : GroupKind.HighCards;
     }
 
-    private static int OfThree(int a, int b, int c, bool suited)
+    // Three numbers in the order laid; the planner calls it on its own card codes.
+    internal static int OfThree(int a, int b, int c, bool suited)
     {
         if (a == b && b == c)
         {
