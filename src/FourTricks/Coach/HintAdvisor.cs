@@ -1,5 +1,6 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Planner;
 using FourTricks.Scene;
 using FourTricks.Table;
@@ -149,7 +150,11 @@ public sealed class HintAdvisor : Component, IChangesLater
         var request = Request();
         var planner = _planner;
         World.Log.Write($"Hint asked: trick {now.Trick}, hand {string.Join(", ", request.Hand)}");
-        _running = Task.Run(() => planner.PlanFor(request));
+        // Headless worlds (tests, the soak, screenshots) plan at once, so what they see does not
+        // depend on how busy the machine is; a window plans on a worker and no frame waits.
+        _running = LevelWork.For(World).InBackground
+            ? Task.Run(() => planner.PlanFor(request))
+            : Task.FromResult(planner.PlanFor(request));
         _runningFor = now;
     }
 
