@@ -1,22 +1,10 @@
 using FourTricks.Engine;
+using static FourTricks.Desktop.Tests.Fixtures.ParsedLine;
 
 namespace FourTricks.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static LaunchOptions? Parse(params string[] args)
-    {
-        LaunchOptions? parsed = null;
-        var exit = CommandLine.Parse(o =>
-        {
-            parsed = o;
-            return 0;
-        }, args).Invoke(new System.CommandLine.InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
-        return exit == 0 ? parsed : null;
-    }
-
-    private static List<string> Errors(params string[] args) => CommandLine.ErrorLines(CommandLine.Parse(_ => 0, args));
-
     [Fact]
     public void Every_option_reaches_the_program()
     {

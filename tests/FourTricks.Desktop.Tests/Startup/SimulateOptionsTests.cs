@@ -1,23 +1,11 @@
 using FourTricks.Planner;
 using FourTricks.Simulation;
+using static FourTricks.Desktop.Tests.Fixtures.ParsedLine;
 
 namespace FourTricks.Desktop.Tests;
 
 public sealed class SimulateOptionsTests
 {
-    private static LaunchOptions? Parse(params string[] args)
-    {
-        LaunchOptions? parsed = null;
-        var exit = CommandLine.Parse(o =>
-        {
-            parsed = o;
-            return 0;
-        }, args).Invoke(new System.CommandLine.InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
-        return exit == 0 ? parsed : null;
-    }
-
-    private static List<string> Errors(params string[] args) => CommandLine.ErrorLines(CommandLine.Parse(_ => 0, args));
-
     [Theory]
     [InlineData(new[] { "--simulate", "3" }, SeatLevel.Classic, PlayerPolicy.Auto, null)]
     [InlineData(new[] { "--simulate", "3", "--seats", "strong" }, SeatLevel.Strong, PlayerPolicy.Auto, null)]
