@@ -8,8 +8,6 @@ namespace FourTricks.Tests.Cards;
 
 public class HandSorterTests
 {
-    private static List<Card> Shown(TableFixture table) => GameManager.HandCards(table.Hand);
-
     private static void Press(TableFixture table, Key key, bool control = false)
     {
         table.Host.PressKey(key, control);
@@ -21,15 +19,15 @@ public class HandSorterTests
     {
         var table = new TableFixture(seed: 11);
         var arranged = table.Human.playerHand.ToList();
-        var dealt = Shown(table);
+        var dealt = table.ShownCards;
 
         Press(table, Key.N);
-        var byNumber = Shown(table);
+        var byNumber = table.ShownCards;
         Assert.Equal(dealt.OrderBy(c => c.GetHashCode()), byNumber.OrderBy(c => c.GetHashCode()));
         Assert.Equal(byNumber.Select(c => (int)c.number).OrderByDescending(n => n), byNumber.Select(c => (int)c.number));
 
         Press(table, Key.U);
-        var bySuit = Shown(table);
+        var bySuit = table.ShownCards;
         var suits = bySuit.Select(c => c.type).ToList();
         // Each suit's cards lie together, high to low.
         Assert.Equal(suits.Distinct().Count(), suits.Zip(suits.Skip(1)).Count(p => p.First != p.Second) + 1);
@@ -44,24 +42,24 @@ public class HandSorterTests
     public void Ctrl_Z_takes_back_sorts_and_drops_one_by_one_until_the_trick_starts()
     {
         var table = new TableFixture(seed: 12);
-        var dealt = Shown(table);
+        var dealt = table.ShownCards;
         Press(table, Key.N);
-        var byNumber = Shown(table);
+        var byNumber = table.ShownCards;
         var views = table.Hand.Children.ToList();
         HandDrag.Hold(table.Host, views[0], HeadlessHost.CentreOf(views[5]) + new System.Numerics.Vector2(30f, 0f));
         table.Host.PointerRelease(HeadlessHost.CentreOf(views[5]) + new System.Numerics.Vector2(30f, 0f));
         table.Host.RunFrames(2);
-        var dropped = Shown(table);
+        var dropped = table.ShownCards;
         Assert.NotEqual(byNumber, dropped);
         Press(table, Key.Z); // Z alone does nothing
-        Assert.Equal(dropped, Shown(table));
+        Assert.Equal(dropped, table.ShownCards);
 
         Press(table, Key.Z, control: true);
-        Assert.Equal(byNumber, Shown(table));
+        Assert.Equal(byNumber, table.ShownCards);
         Press(table, Key.Z, control: true);
-        Assert.Equal(dealt, Shown(table));
+        Assert.Equal(dealt, table.ShownCards);
         Press(table, Key.Z, control: true);
-        Assert.Equal(dealt, Shown(table));
+        Assert.Equal(dealt, table.ShownCards);
 
         // A sort, then the trick: what was laid cannot be taken back.
         Press(table, Key.U);
@@ -69,9 +67,9 @@ public class HandSorterTests
         table.RunUntilDecided();
         var sorter = table.World.FindAll<HandSorter>().Single();
         Assert.Equal(0, sorter.UndoDepth);
-        var afterTrick = Shown(table);
+        var afterTrick = table.ShownCards;
         Press(table, Key.Z, control: true);
-        Assert.Equal(afterTrick, Shown(table));
+        Assert.Equal(afterTrick, table.ShownCards);
     }
 
     [Fact]
@@ -79,7 +77,7 @@ public class HandSorterTests
     {
         var table = new TableFixture(seed: 13);
         Press(table, Key.N);
-        var best = table.Manager.BestWindow(Shown(table), logSorts: false)!;
+        var best = table.Manager.BestWindow(table.ShownCards, logSorts: false)!;
         table.Host.PressKey(Key.M);
         table.RunUntilDecided();
         var laid = TableGroups.Read(table.Manager.cardsOnTble)[SeatNames.Player];
@@ -95,11 +93,11 @@ public class HandSorterTests
         table.Host.PressKey(Key.A);
         table.Host.RunFrames(2);
         Assert.True(table.Manager.TrickUnderWay);
-        var laying = Shown(table);
+        var laying = table.ShownCards;
         Assert.False(byNumber.Interactable);
         Assert.True(lastTrick.Interactable);
         Press(table, Key.N);
-        Assert.Equal(laying, Shown(table));
+        Assert.Equal(laying, table.ShownCards);
 
         table.RunUntilDecided();
         table.Host.PressKey(Key.Space);
@@ -108,11 +106,11 @@ public class HandSorterTests
         Assert.True(byNumber.Interactable);
         Press(table, Key.N);
         Assert.True(table.Manager.winnerFound, "the sort should come while the cards fly");
-        var sorted = Shown(table);
+        var sorted = table.ShownCards;
         Assert.Equal(sorted.Select(c => (int)c.number).OrderByDescending(n => n), sorted.Select(c => (int)c.number));
         table.RunUntilCollected();
         table.Host.RunSeconds(1.1f);
-        Assert.Equal(sorted, Shown(table));
+        Assert.Equal(sorted, table.ShownCards);
         Assert.True(byNumber.Interactable);
     }
 }

@@ -9,8 +9,6 @@ namespace FourTricks.Tests.Coach;
 
 public class ChoosePlayTests
 {
-    private static List<Card> Shown(TableFixture table) => GameManager.HandCards(table.Hand);
-
     private static Button ChooseButton(TableFixture table) => table.Manager.ChooseButton!.GetComponent<Button>()!;
 
     private static void Press(TableFixture table, Key key, bool control = false)
@@ -24,7 +22,7 @@ public class ChoosePlayTests
     // Keys only: the first arrow shows the focus on the leftmost card, each Right moves it on, Up chooses.
     private static List<Card> ChooseByKeys(TableFixture table, params int[] places)
     {
-        var shown = Shown(table);
+        var shown = table.ShownCards;
         Press(table, Key.Left);
         for (var i = 0; i < 13; i++)
         {
@@ -117,15 +115,15 @@ public class ChoosePlayTests
         // Auto play takes the deal: Choose play hides, the choice no longer counts.
         table.PlayTrick(Key.A);
         Assert.False(table.Manager.ChooseButton!.ActiveSelf);
-        Assert.False(table.Manager.Choose(Shown(table)[0]));
-        Assert.False(table.Manager.ChooseGroup(Shown(table).Take(3).ToList()));
+        Assert.False(table.Manager.Choose(table.ShownCards[0]));
+        Assert.False(table.Manager.ChooseGroup(table.ShownCards.Take(3).ToList()));
     }
 
     [Fact]
     public void A_replayed_deal_forgets_the_choice_and_choose_group_takes_exactly_a_group()
     {
         var table = new TableFixture(seed: 44);
-        var shown = Shown(table);
+        var shown = table.ShownCards;
         Assert.False(table.Manager.ChooseGroup(shown.Take(2).ToList()));
         Assert.False(table.Manager.ChooseGroup([shown[0], shown[0], shown[1]]));
         Assert.True(table.Manager.ChooseGroup(shown.Take(3).ToList()));

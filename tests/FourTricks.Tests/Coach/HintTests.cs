@@ -9,8 +9,6 @@ namespace FourTricks.Tests.Coach;
 
 public class HintTests
 {
-    private static List<Card> Shown(TableFixture table) => GameManager.HandCards(table.Hand);
-
     private static HintAdvisor Advisor(TableFixture table) => table.World.FindAll<HintAdvisor>().Single();
 
     // The planner works off the main loop: wait for it, then let a frame show what it found.
@@ -76,17 +74,17 @@ public class HintTests
     public async Task Arrange_makes_manual_play_lay_the_hints_group_and_Ctrl_Z_takes_it_back()
     {
         var table = new TableFixture(seed: 62);
-        var dealt = Shown(table);
+        var dealt = table.ShownCards;
         await PressAndWait(table, Key.E);
         var plan = Advisor(table).Shown;
         Assert.NotNull(plan);
-        var arranged = Shown(table);
+        var arranged = table.ShownCards;
         Assert.Equal(dealt.ToHashSet(), arranged.ToHashSet());
         Assert.Equal(plan.Groups[0].ToHashSet(), ManualOrder.Pick(arranged).ToHashSet());
 
         table.Host.PressKey(Key.Z, control: true);
         table.Host.RunFrames(2);
-        Assert.Equal(dealt, Shown(table));
+        Assert.Equal(dealt, table.ShownCards);
 
         // Arranged again, manual play lays exactly the hint's group.
         await PressAndWait(table, Key.E);
@@ -99,7 +97,7 @@ public class HintTests
     public async Task In_choose_play_arrange_chooses_the_hints_group_and_a_later_trick_plans_what_is_left()
     {
         var table = new TableFixture(seed: 63);
-        var first = Shown(table).Take(3).ToList();
+        var first = table.ShownCards.Take(3).ToList();
         Assert.True(table.Manager.ChooseGroup(first));
         table.PlayTrick(Key.V);
         var advisor = Advisor(table);

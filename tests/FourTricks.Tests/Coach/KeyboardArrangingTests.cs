@@ -8,8 +8,6 @@ namespace FourTricks.Tests.Coach;
 
 public class KeyboardArrangingTests
 {
-    private static List<Card> Shown(TableFixture table) => GameManager.HandCards(table.Hand);
-
     private static void Press(TableFixture table, Key key, bool control = false)
     {
         table.Host.PressKey(key, control);
@@ -21,7 +19,7 @@ public class KeyboardArrangingTests
     {
         var table = new TableFixture(seed: 51);
         var focus = table.World.FindAll<HandFocus>().Single();
-        var dealt = Shown(table);
+        var dealt = table.ShownCards;
         Assert.False(focus.Shown);
         Press(table, Key.Right);
         Assert.True(focus.Shown);
@@ -34,7 +32,7 @@ public class KeyboardArrangingTests
         Press(table, Key.Right, control: true);
         Press(table, Key.Right, control: true);
         Assert.Equal(4, focus.Index);
-        var moved = Shown(table);
+        var moved = table.ShownCards;
         Assert.Same(dealt[2], moved[4]);
         Assert.Equal(dealt.Where((_, i) => i != 2), moved.Where((_, i) => i != 4));
 
@@ -43,14 +41,14 @@ public class KeyboardArrangingTests
         {
             Press(table, Key.Left, control: true);
         }
-        Assert.Same(dealt[2], Shown(table)[0]);
+        Assert.Same(dealt[2], table.ShownCards[0]);
         Assert.Equal(0, focus.Index);
 
         for (var i = 0; i < 6; i++)
         {
             Press(table, Key.Z, control: true);
         }
-        Assert.Equal(dealt, Shown(table));
+        Assert.Equal(dealt, table.ShownCards);
     }
 
     [Fact]
@@ -58,11 +56,11 @@ public class KeyboardArrangingTests
     {
         var table = new TableFixture(seed: 52);
         // Bring the three highest cards together on the left by keys alone.
-        var targets = Shown(table).OrderByDescending(c => (int)c.number).Take(3).ToList();
+        var targets = table.ShownCards.OrderByDescending(c => (int)c.number).Take(3).ToList();
         Press(table, Key.Left);
         for (var place = 0; place < 3; place++)
         {
-            var at = Shown(table).IndexOf(targets[place]);
+            var at = table.ShownCards.IndexOf(targets[place]);
             for (var i = 0; i < 13; i++)
             {
                 Press(table, Key.Left);
@@ -76,7 +74,7 @@ public class KeyboardArrangingTests
                 Press(table, Key.Left, control: true);
             }
         }
-        var shown = Shown(table);
+        var shown = table.ShownCards;
         Assert.Equal(targets.ToHashSet(), shown.Take(3).ToHashSet());
         var best = table.Manager.BestWindow(shown, logSorts: false)!;
         Press(table, Key.M);
@@ -85,8 +83,8 @@ public class KeyboardArrangingTests
         Assert.Equal(best.Cards.ToHashSet(), laid.ToHashSet());
 
         // No card moves while the trick is on the table.
-        var during = Shown(table);
+        var during = table.ShownCards;
         Press(table, Key.Right, control: true);
-        Assert.Equal(during, Shown(table));
+        Assert.Equal(during, table.ShownCards);
     }
 }

@@ -1,3 +1,4 @@
+using FourTricks.Cards;
 using FourTricks.Engine;
 using FourTricks.Scene;
 using FourTricks.Seats;
@@ -36,6 +37,9 @@ internal sealed class TableFixture
     public PlayerController Human => Manager.humanPlayer;
 
     public SceneNode Hand => Human.playerHandCanvas;
+
+    /// <summary>The human's cards in the order the hand shows them now.</summary>
+    public List<Card> ShownCards => GameManager.HandCards(Hand);
 
     public ISettingsStore Settings => World.Settings;
 
