@@ -42,6 +42,12 @@ internal sealed partial class FrameCache : IDisposable
     private Color? _marker;
     private bool? _backBufferKeeps;
 
+    // This frame's probe found the last frame's marker: the back buffer holds the last frame.
+    private bool _holdsLast;
+
+    // The marker is still in the back buffer and must be painted over (the trial just ended).
+    private bool _coverMarker;
+
     /// <summary>Frames painted whole, frames repainted in parts, and frames with nothing to repaint: for the log.</summary>
     public (int Whole, int Parts, int Unchanged) Counts { get; private set; }
 
@@ -90,11 +96,14 @@ internal sealed partial class FrameCache : IDisposable
         // Until the back buffer is seen to lose the picture, frames go straight to the window:
         // a render target and its copy would cost the software rasteriser their own shader
         // builds (a frame of 60-70 ms in the first second of the first flight). While the back
-        // buffer is on trial each frame is drawn whole and marked after the first; once the
-        // marks come back it keeps the picture, else the picture moves into the layer.
+        // buffer is on trial each frame is marked after the first, and repaints only parts when
+        // it found the last frame's mark (so it holds the last frame); once the marks come back
+        // it keeps the picture, else the picture moves into the layer. A whole frame of the
+        // software rasteriser costs ten part-frames: the trial used to paint three in a row,
+        // in the middle of the first flight.
         var first = !_painted && _backBufferKeeps is null && _kept == 0 && _lost == 0;
         var inWindow = _backBufferKeeps != false;
-        whole |= _backBufferKeeps is null;
+        whole |= _backBufferKeeps is null && !_holdsLast;
         if (!inWindow && _layer.Id == 0)
         {
             _layer = Raylib.LoadRenderTexture(_size.Width, _size.Height);
@@ -115,7 +124,13 @@ internal sealed partial class FrameCache : IDisposable
             _boxes.Clear();
             _region.Find(_last, commands, _boxes);
             whole = !DirtyRegion.ToPixels(_boxes, ToPixels, clip, _rects);
+            if (!whole && _coverMarker)
+            {
+                // The marker's corner (scissor rows count from the bottom), repainted like any part.
+                _rects.Add(new PixelRect(0, _size.Height - 1, 1, 1));
+            }
         }
+        _coverMarker = false;
 
         Rlgl.DrawRenderBatchActive();
         PartsInBackBuffer = !whole && InBackBuffer ? _rects : null;
@@ -223,12 +238,14 @@ internal sealed partial class FrameCache : IDisposable
     {
         if (_marker is not { } marker)
         {
+            _holdsLast = false;
             return;
         }
         _marker = null;
         var pixel = Rlgl.ReadScreenPixels(1, 1);
         var same = pixel is not null && pixel[0] == marker.R && pixel[1] == marker.G && pixel[2] == marker.B;
         Raylib.MemFree(pixel);
+        _holdsLast = same;
         if (!same)
         {
             _kept = 0;
@@ -239,9 +256,9 @@ internal sealed partial class FrameCache : IDisposable
         }
         else if (++_kept >= ProbeFrames)
         {
-            // The back buffer holds the last frame and the marker: repaint all in it once, then keep it.
+            // The back buffer holds the last frame and the marker: keep it, covering the marker.
             _backBufferKeeps = true;
-            _painted = false;
+            _coverMarker = true;
             Unload();
         }
     }
