@@ -119,6 +119,28 @@ internal sealed class DisplayHold : IDisposable
             $"{vendorText} {release}, screen {_screen} depth {depth} visual {visual}, extensions {string.Join(' ', offered)}");
     }
 
+    /// <summary>The size in pixels of the screen the window opens on; null when nothing is held or the connection failed.</summary>
+    public unsafe (int Width, int Height)? ScreenSize()
+    {
+        if (_connection == IntPtr.Zero
+            || !NativeLibrary.TryGetExport(_library, "xcb_connection_has_error", out var hasError)
+            || ((delegate* unmanaged<IntPtr, int>)hasError)(_connection) != 0
+            || !NativeLibrary.TryGetExport(_library, "xcb_get_setup", out var getSetup)
+            || !NativeLibrary.TryGetExport(_library, "xcb_setup_roots_iterator", out var roots)
+            || !NativeLibrary.TryGetExport(_library, "xcb_screen_next", out var nextScreen))
+        {
+            return null;
+        }
+        var setup = ((delegate* unmanaged<IntPtr, byte*>)getSetup)(_connection);
+        var screens = ((delegate* unmanaged<byte*, ScreenIterator>)roots)(setup);
+        for (var i = 0; i < _screen && screens.Remaining > 0; i++)
+        {
+            ((delegate* unmanaged<ScreenIterator*, void>)nextScreen)(&screens);
+        }
+        // xcb_screen_t: the width and height in pixels at bytes 20 and 22.
+        return screens.Remaining <= 0 ? null : (*(ushort*)(screens.Data + 20), *(ushort*)(screens.Data + 22));
+    }
+
     // xcb_screen_iterator_t, returned by value.
     [StructLayout(LayoutKind.Sequential)]
     private unsafe struct ScreenIterator

@@ -121,6 +121,8 @@ internal sealed partial class WindowHost : IDisposable
         // Held until the window is open, so the display never sees its last client leave
         // while the check's connection closes and GLFW's opens.
         using var hold = DisplayHold.Open();
+        // Before the check's context and the window's: the rasteriser reads it when it starts.
+        RasterThreads.Prepare(hold.ScreenSize(), _log.Write);
         // FOURTRICKS_GL_CHECK=0 skips the OpenGL part of the check, for a driver it misjudges.
         var checkOpenGl = Environment.GetEnvironmentVariable(GlCheckVariable) != "0";
         _glMemoKey = checkOpenGl && hold.Identity() is { } identity
