@@ -37,7 +37,8 @@ internal sealed class DirtyRegion
     /// Adds to <paramref name="dirty"/> the canvas boxes where <paramref name="current"/> may paint
     /// other pixels than <paramref name="previous"/>; nothing when both paint the same.
     /// </summary>
-    public void Find(IReadOnlyList<DrawCommand> previous, IReadOnlyList<DrawCommand> current, List<(Vector2 Min, Vector2 Max)> dirty)
+    /// <remarks><paramref name="textBox"/> gives a text's lines as laid out (see <see cref="Bounds"/>).</remarks>
+    public void Find(IReadOnlyList<DrawCommand> previous, IReadOnlyList<DrawCommand> current, List<(Vector2 Min, Vector2 Max)> dirty, Func<DrawCommand, (Vector2 Min, Vector2 Max)>? textBox = null)
     {
         _first.Clear();
         _nextSame.Clear();
@@ -71,38 +72,55 @@ internal sealed class DirtyRegion
             }
             else
             {
-                dirty.Add(Bounds(command));
+                dirty.Add(Bounds(command, textBox));
             }
         }
         for (var i = 0; i < previous.Count; i++)
         {
             if (!_matched[i])
             {
-                dirty.Add(Bounds(previous[i]));
+                dirty.Add(Bounds(previous[i], textBox));
             }
         }
     }
 
-    /// <summary>The canvas box a command can paint in: its rect, grown by <see cref="Margin"/> (text by <see cref="TextMargin"/> and its own width, for a line wider than its box), transformed.</summary>
-    public static (Vector2 Min, Vector2 Max) Bounds(in DrawCommand command)
+    /// <summary>
+    /// The canvas box a command can paint in: its rect, grown by <see cref="Margin"/>, transformed.
+    /// A text reaches <see cref="TextMargin"/> round its lines as <paramref name="textBox"/> lays
+    /// them out (local units, before the transform); without one, round its box and its own width
+    /// again on each side, for a line wider than its box.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(in DrawCommand command, Func<DrawCommand, (Vector2 Min, Vector2 Max)>? textBox = null)
     {
-        var half = (command.Size / 2f) + new Vector2(command.Kind == DrawKind.Text ? TextMargin : Margin);
-        if (command.Kind == DrawKind.Text)
+        Vector2 low, high;
+        if (command.Kind == DrawKind.Text && textBox is not null)
         {
-            half.X += command.Size.X;
+            (low, high) = textBox(command);
+            low -= new Vector2(TextMargin);
+            high += new Vector2(TextMargin);
         }
-        else if (command.Kind == DrawKind.Sprite && command.Shadow == ShadowKind.Soft)
+        else
         {
-            // The soft shadow is stretched with the picture, then falls a little.
-            var reach = Renderer.CardShadowSpread(command.Size) + new Vector2(Renderer.CardShadowDrop + 1f);
-            half = Vector2.Max(half, (command.Size / 2f) + reach);
+            var half = (command.Size / 2f) + new Vector2(command.Kind == DrawKind.Text ? TextMargin : Margin);
+            if (command.Kind == DrawKind.Text)
+            {
+                half.X += command.Size.X;
+            }
+            else if (command.Kind == DrawKind.Sprite && command.Shadow == ShadowKind.Soft)
+            {
+                // The soft shadow is stretched with the picture, then falls a little.
+                var reach = Renderer.CardShadowSpread(command.Size) + new Vector2(Renderer.CardShadowDrop + 1f);
+                half = Vector2.Max(half, (command.Size / 2f) + reach);
+            }
+            (low, high) = (-half, half);
         }
         var m = command.Transform;
-        // The box of the four transformed corners: centre plus the absolute axes.
-        var centre = new Vector2(m.M31, m.M32);
+        // The box of the four transformed corners: the transformed centre plus the absolute axes.
+        var centre = Vector2.Transform((low + high) / 2f, m);
+        var reachOut = (high - low) / 2f;
         var extent = new Vector2(
-            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y),
-            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y));
+            (MathF.Abs(m.M11) * reachOut.X) + (MathF.Abs(m.M21) * reachOut.Y),
+            (MathF.Abs(m.M12) * reachOut.X) + (MathF.Abs(m.M22) * reachOut.Y));
         return (centre - extent, centre + extent);
     }
 

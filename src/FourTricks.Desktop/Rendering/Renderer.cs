@@ -28,6 +28,7 @@ internal sealed class Renderer
     private readonly SpriteAtlas _atlas;
     private readonly Action<string> _log;
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
+    private readonly List<(Rectangle Dest, Glyph Glyph)> _quads = [];
     private float _pixelsPerUnit = 1f;
 
     /// <summary>Draws from <paramref name="atlas"/>; unknown sprite keys are reported once each to <paramref name="log"/>.</summary>
@@ -79,6 +80,97 @@ internal sealed class Renderer
         }
     }
 
+    /// <summary>The local box of a text command's lines with this renderer's font (see <see cref="TextBox(GlyphTable, DrawCommand)"/>).</summary>
+    public (Vector2 Min, Vector2 Max) TextBox(DrawCommand command) => TextBox(_atlas.Glyphs, command);
+
+    /// <summary>
+    /// The local box (before its transform) the lines of a text command are laid out in, as
+    /// <see cref="LayOut"/> places them: each line's advance from where its alignment puts it,
+    /// the lines' height from the top or round the middle. A text that draws nothing keeps its
+    /// node's box.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) TextBox(GlyphTable glyphs, DrawCommand command)
+    {
+        var half = command.Size / 2f;
+        if (command.Kind != DrawKind.Text || string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
+        {
+            return (-half, half);
+        }
+        var (scale, lineHeight, count) = Fit(glyphs, command);
+        var top = command.TopAligned ? -half.Y : -(count * lineHeight) / 2f;
+        var (left, right) = (float.MaxValue, float.MinValue);
+        foreach (var line in new LineSpans(command.Text))
+        {
+            var width = glyphs.Measure(line, scale);
+            var x = LineStart(command, width);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        return (new Vector2(left, top), new Vector2(right, top + (count * lineHeight)));
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="quads"/> where each visible glyph of a text command is drawn, in
+    /// its local units: lines from the top or round the middle, each placed by its alignment,
+    /// shrunk together to the box's width when the command asks for it.
+    /// </summary>
+    public static void LayOut(GlyphTable glyphs, in DrawCommand command, List<(Rectangle Dest, Glyph Glyph)> quads)
+    {
+        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
+        {
+            return;
+        }
+        var (scale, lineHeight, count) = Fit(glyphs, command);
+        var half = command.Size / 2f;
+        var y = command.TopAligned ? -half.Y : -(count * lineHeight) / 2f;
+        foreach (var line in new LineSpans(command.Text))
+        {
+            var x = LineStart(command, glyphs.Measure(line, scale));
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var glyph = glyphs.Get(rune.Value);
+                if (glyph.Visible)
+                {
+                    quads.Add((new Rectangle(
+                        x + ((glyph.OffsetX - glyphs.Padding) * scale),
+                        y + ((glyph.OffsetY - glyphs.Padding) * scale),
+                        glyph.Width * scale,
+                        glyph.Height * scale), glyph));
+                }
+                x += glyph.AdvanceX * scale;
+            }
+            y += lineHeight;
+        }
+    }
+
+    // The glyph scale and line height a text is drawn at, and its number of lines.
+    private static (float Scale, float LineHeight, int Lines) Fit(GlyphTable glyphs, in DrawCommand command)
+    {
+        var scale = command.FontSize / glyphs.BaseSize;
+        var lineHeight = command.FontSize;
+        var count = 0;
+        var widest = 0f;
+        foreach (var line in new LineSpans(command.Text))
+        {
+            count++;
+            widest = MathF.Max(widest, glyphs.Measure(line, scale));
+        }
+        if (command.ShrinkToFit)
+        {
+            var fit = Text.FitScale(widest, command.Size.X);
+            scale *= fit;
+            lineHeight *= fit;
+        }
+        return (scale, lineHeight, count);
+    }
+
+    private static float LineStart(in DrawCommand command, float width) => command.Align switch
+    {
+        TextAlign.Left => -command.Size.X / 2f,
+        TextAlign.Right => (command.Size.X / 2f) - width,
+        _ => -width / 2f,
+    };
+
     /// <summary>The uniform scale of a transform (the square root of its area factor).</summary>
     public static float ScaleOf(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
 
@@ -89,8 +181,54 @@ internal sealed class Renderer
     public static Vector2 CardShadowSpread(Vector2 size) =>
         new Vector2(UiSpritePainter.ShadowMargin) * (size / new Vector2(CardArtPainter.Width, CardArtPainter.Height));
 
-    /// <summary>The lines of a text, split at line feeds.</summary>
-    public static string[] Lines(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+    // The lines of a text, without making strings: split at line feeds, a carriage return
+    // before one dropped.
+    private ref struct LineSpans
+    {
+        private ReadOnlySpan<char> _rest;
+        private bool _done;
+
+        public LineSpans(string? text)
+        {
+            _rest = text.AsSpan();
+            _done = false;
+            Current = default;
+        }
+
+        public readonly LineSpans GetEnumerator() => this;
+
+        public ReadOnlySpan<char> Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_done)
+            {
+                return false;
+            }
+            var at = _rest.IndexOf('\n');
+            if (at < 0)
+            {
+                Current = _rest;
+                _done = true;
+                return true;
+            }
+            var line = _rest[..at];
+            Current = line.EndsWith('\r') ? line[..^1] : line;
+            _rest = _rest[(at + 1)..];
+            return true;
+        }
+    }
+
+    /// <summary>The lines of a text as it is laid out: split at line feeds, a carriage return before one dropped.</summary>
+    public static string[] Lines(string text)
+    {
+        var lines = new List<string>();
+        foreach (var line in new LineSpans(text))
+        {
+            lines.Add(line.ToString());
+        }
+        return [.. lines];
+    }
 
     // Pushes the command's transform; the caller pops it.
     private static unsafe void Push(Matrix3x2 m)
@@ -192,48 +330,12 @@ internal sealed class Renderer
         {
             return;
         }
-        var glyphs = _atlas.Glyphs;
-        var scale = command.FontSize / glyphs.BaseSize;
-        var lines = Lines(command.Text);
-        var lineHeight = command.FontSize;
-        if (command.ShrinkToFit)
-        {
-            var widest = 0f;
-            foreach (var line in lines)
-            {
-                widest = MathF.Max(widest, glyphs.Measure(line, scale));
-            }
-            var fit = Text.FitScale(widest, command.Size.X);
-            scale *= fit;
-            lineHeight *= fit;
-        }
-        var half = command.Size / 2f;
-        var y = command.TopAligned ? -half.Y : -(lines.Length * lineHeight) / 2f;
+        _quads.Clear();
+        LayOut(_atlas.Glyphs, command, _quads);
         var color = ToColor(command.Color);
-        foreach (var line in lines)
+        foreach (var (dest, glyph) in _quads)
         {
-            var width = glyphs.Measure(line, scale);
-            var x = command.Align switch
-            {
-                TextAlign.Left => -half.X,
-                TextAlign.Right => half.X - width,
-                _ => -width / 2f,
-            };
-            foreach (var rune in line.EnumerateRunes())
-            {
-                var glyph = glyphs.Get(rune.Value);
-                if (glyph.Visible)
-                {
-                    var dest = new Rectangle(
-                        x + ((glyph.OffsetX - glyphs.Padding) * scale),
-                        y + ((glyph.OffsetY - glyphs.Padding) * scale),
-                        glyph.Width * scale,
-                        glyph.Height * scale);
-                    Raylib.DrawTexturePro(_atlas.Texture, glyph.Source, dest, Vector2.Zero, 0f, color);
-                }
-                x += glyph.AdvanceX * scale;
-            }
-            y += lineHeight;
+            Raylib.DrawTexturePro(_atlas.Texture, glyph.Source, dest, Vector2.Zero, 0f, color);
         }
     }
 

@@ -142,6 +142,50 @@ public sealed class DirtyRegionTests
         Assert.True(max.Y >= 300f + (size.Y / 2f) + grow + Renderer.CardShadowDrop, $"{max.Y}");
     }
 
+    // A font whose glyphs reach past their advance on both sides, as real ones do.
+    private static readonly GlyphTable Glyphs = new(96f, 4f,
+        Enumerable.Range(32, 95).ToDictionary(c => c, c => new Glyph(c == 'W' ? 90f : 50f, -6f, 10f, c == 'W' ? 104f : 64f, 100f, default, c != ' ')),
+        new Glyph(50f, 0f, 0f, 50f, 90f, default, true));
+
+    public static TheoryData<string, TextAlign, bool, bool, float> Texts() => new()
+    {
+        // text, alignment, top-aligned, shrunk to fit, turn (radians)
+        { "Auto play (A)", TextAlign.Center, false, false, 0f },
+        { "You take the trick\nfor 95 points", TextAlign.Center, false, false, 0f },
+        { "Left", TextAlign.Left, true, false, 0f },
+        { "WWWWWWWWWWWWWWWWWWWWWWWW", TextAlign.Right, false, false, 0f },
+        { "WWWWWWWWWWWWWWWWWWWWWWWW", TextAlign.Center, false, true, 0f },
+        { "Right  ·  0 (+0)\r\nleads\n", TextAlign.Left, false, false, 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_texts_bounds_hold_every_glyph_it_draws_and_little_more(string text, TextAlign align, bool top, bool shrink, float turn)
+    {
+        var command = new DrawCommand(DrawKind.Text, Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(640f, 360f), new Vector2(400f, 60f), Rgba.White,
+            FontSize: 28f, Align: align, TopAligned: top, ShrinkToFit: shrink, Text: text);
+        var (min, max) = DirtyRegion.Bounds(command, c => Renderer.TextBox(Glyphs, c));
+        var quads = new List<(Raylib_cs.Rectangle Dest, Glyph Glyph)>();
+
+        Renderer.LayOut(Glyphs, command, quads);
+
+        Assert.NotEmpty(quads);
+        foreach (var (dest, _) in quads)
+        {
+            foreach (var corner in new[] { new Vector2(dest.X, dest.Y), new Vector2(dest.X + dest.Width, dest.Y), new Vector2(dest.X, dest.Y + dest.Height), new Vector2(dest.X + dest.Width, dest.Y + dest.Height) })
+            {
+                var p = Vector2.Transform(corner, command.Transform);
+                Assert.True(Inside(p, (min, max)), $"'{text}': glyph corner {p} outside {min}-{max}");
+            }
+        }
+        // A short line in a wide box repaints its words, not three widths of the box.
+        if (turn == 0f && text.Length < 20)
+        {
+            var (oldMin, oldMax) = DirtyRegion.Bounds(command);
+            Assert.True(max.X - min.X < (oldMax.X - oldMin.X) / 2f, $"{max.X - min.X} against {oldMax.X - oldMin.X}");
+        }
+    }
+
     private static DrawCommand Rect(float x, float y) =>
         new(DrawKind.Rect, Matrix3x2.CreateTranslation(x, y), new Vector2(100f, 100f), Rgba.White);
 
