@@ -122,7 +122,7 @@ internal sealed partial class FrameCache : IDisposable
         if (!whole)
         {
             _boxes.Clear();
-            _region.Find(_last, commands, _boxes);
+            _region.Find(_last, commands, _boxes, renderer.TextBox);
             whole = !DirtyRegion.ToPixels(_boxes, ToPixels, clip, _rects);
             if (!whole && _coverMarker)
             {
@@ -146,7 +146,20 @@ internal sealed partial class FrameCache : IDisposable
             Counts = Counts with { Whole = Counts.Whole + 1 };
             Raylib.ClearBackground(background);
             Raylib.BeginMode2D(camera);
-            renderer.Draw(list, pixelsPerUnit);
+            // As in a part-frame: a felt over all the canvas is its clear (the bars stay cleared round it).
+            var floor = commands.Count > 0 && Covers(commands[0], clip, ToPixels);
+            if (floor)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(clip.X, _size.Height - clip.Bottom, clip.Width, clip.Height);
+                Raylib.ClearBackground(Renderer.ToColor(commands[0].Color));
+                Rlgl.DisableScissorTest();
+            }
+            renderer.Begin(pixelsPerUnit);
+            for (var i = floor ? 1 : 0; i < commands.Count; i++)
+            {
+                renderer.Draw(commands[i]);
+            }
             Raylib.EndMode2D();
         }
         else if (_rects.Count > 0)
@@ -181,9 +194,10 @@ internal sealed partial class FrameCache : IDisposable
     {
         // Each command's pixel box once, not once per rect.
         _pixelBoxes.Clear();
+        Func<DrawCommand, (Vector2, Vector2)> textBox = renderer.TextBox;
         foreach (var command in commands)
         {
-            var (min, max) = DirtyRegion.Bounds(command);
+            var (min, max) = DirtyRegion.Bounds(command, textBox);
             _pixelBoxes.Add((toPixels(min), toPixels(max)));
         }
         Raylib.BeginMode2D(camera);
@@ -193,8 +207,13 @@ internal sealed partial class FrameCache : IDisposable
         {
             // Scissor rows count from the bottom, in the window and in a render texture alike.
             Rlgl.Scissor(rect.X, _size.Height - rect.Bottom, rect.Width, rect.Height);
-            Raylib.ClearBackground(background);
-            for (var i = 0; i < commands.Count; i++)
+            // The felt under everything: when the first command reaching in is a plain opaque
+            // rect over all of it, clearing to its colour paints the same pixels, and the
+            // software rasteriser is spared a blended layer over every repainted pixel.
+            var from = FirstReaching(rect);
+            var floor = from >= 0 && Covers(commands[from], rect, toPixels);
+            Raylib.ClearBackground(floor ? Renderer.ToColor(commands[from].Color) : background);
+            for (var i = floor ? from + 1 : 0; i < commands.Count; i++)
             {
                 var (a, b) = _pixelBoxes[i];
                 if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
@@ -206,6 +225,37 @@ internal sealed partial class FrameCache : IDisposable
         }
         Rlgl.DisableScissorTest();
         Raylib.EndMode2D();
+    }
+
+    // The first command whose pixel box reaches into rect, or -1.
+    private int FirstReaching(PixelRect rect)
+    {
+        for (var i = 0; i < _pixelBoxes.Count; i++)
+        {
+            var (a, b) = _pixelBoxes[i];
+            if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    // True when command is an opaque rect, square and unturned, with no outline or shadow,
+    // whose own pixels cover all of rect.
+    private static bool Covers(in DrawCommand command, PixelRect rect, Func<Vector2, Vector2> toPixels)
+    {
+        var m = command.Transform;
+        if (command.Kind != DrawKind.Rect || command.Color.A != 255 || command.Outline.A != 0 || command.CornerRadius > 0f
+            || command.Shadow != ShadowKind.None || m.M12 != 0f || m.M21 != 0f)
+        {
+            return false;
+        }
+        var half = command.Size / 2f;
+        var a = toPixels(Vector2.Transform(-half, m));
+        var b = toPixels(Vector2.Transform(half, m));
+        return MathF.Min(a.X, b.X) <= rect.X && MathF.Max(a.X, b.X) >= rect.Right
+            && MathF.Min(a.Y, b.Y) <= rect.Y && MathF.Max(a.Y, b.Y) >= rect.Bottom;
     }
 
     // The layer covers the window pixel for pixel: a framebuffer copy, no shading, no blending.
