@@ -9,7 +9,7 @@ namespace FourTricks.Desktop;
 /// in waking and sharing the cores than the pixels do (11.5 ms of processor time a frame in
 /// motion against 7.5 ms on 4 threads, at the same frame rate). So, unless the player named a
 /// count, the rasteriser gets as many threads as the largest frame the screen can hold needs:
-/// one per <see cref="PixelsPerThread"/> pixels of the screen, at least two, and every core for
+/// one per <see cref="PixelsPerThread"/> pixels of the screen, at least four, and every core for
 /// a screen that large (a full-screen frame at 3840x2160 needs them all). A graphics driver
 /// ignores the variable.
 /// </summary>
@@ -17,6 +17,9 @@ internal static partial class RasterThreads
 {
     /// <summary>The software rasteriser's variable for its thread count.</summary>
     public const string Variable = "LP_NUM_THREADS";
+
+    /// <summary>The fewest threads given: on fewer, the first frame (a whole one) comes later.</summary>
+    public const long MinimumThreads = 4;
 
     /// <summary>Screen pixels one rasteriser thread is given.</summary>
     public const long PixelsPerThread = 520_000;
@@ -34,7 +37,7 @@ internal static partial class RasterThreads
         {
             return null;
         }
-        var count = Math.Max(2L, ((long)size.Width * size.Height + PixelsPerThread - 1) / PixelsPerThread);
+        var count = Math.Max(MinimumThreads, ((long)size.Width * size.Height + PixelsPerThread - 1) / PixelsPerThread);
         return count >= cores ? null : (int)count;
     }
 

@@ -8,12 +8,12 @@ public sealed class RasterThreadsTests
     public static TheoryData<string, string?, int, int, int, int?> Cases() => new()
     {
         // what, LP_NUM_THREADS, screen width, height, cores, count given
-        { "a 1280x720 screen", null, 1280, 720, 15, 2 },
+        { "a 1280x720 screen", null, 1280, 720, 15, 4 },
         { "a 1920x1080 screen", null, 1920, 1080, 15, 4 },
         { "a 2560x1440 screen", null, 2560, 1440, 15, 8 },
         { "a 3840x2160 screen needs every core", null, 3840, 2160, 15, null },
         { "fewer cores than the screen wants", null, 1920, 1080, 4, null },
-        { "a tiny screen still gets two", null, 640, 480, 15, 2 },
+        { "a small screen still gets four", null, 640, 480, 15, 4 },
         { "the player's own count", "12", 1920, 1080, 15, null },
         { "an empty count is no count", "", 1920, 1080, 15, 4 },
         { "no screen known", null, 0, 0, 15, null },
