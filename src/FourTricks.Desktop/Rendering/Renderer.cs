@@ -23,6 +23,10 @@ internal sealed class Renderer
 
     // The card shadow sprite: how far it falls and how dark it is at most.
     internal const float CardShadowDrop = 5f;
+
+    // Card units inside a card's edge that its filtered picture may still let through (the mip
+    // levels of a card drawn small blur its edge inwards), besides its rounded corners.
+    private const float CardEdgeBlur = 6f;
     private const byte CardShadowAlpha = 84;
 
     private readonly SpriteAtlas _atlas;
@@ -258,9 +262,12 @@ internal sealed class Renderer
         {
             // One soft quad, stretched with the card (the sprite has the card's proportions).
             Push(command.Transform * Matrix3x2.CreateTranslation(0f, CardShadowDrop * scale));
-            var grow = CardShadowSpread(command.Size);
-            var alpha = (byte)(CardShadowAlpha * command.Color.A / 255);
-            Raylib.DrawTexturePro(_atlas.Texture, shadow, Centred(command.Size + (2f * grow)), Vector2.Zero, 0f, new Color((byte)0, (byte)0, (byte)0, alpha));
+            var outer = (command.Size / 2f) + CardShadowSpread(command.Size);
+            var tint = new Color((byte)0, (byte)0, (byte)0, (byte)(CardShadowAlpha * command.Color.A / 255));
+            if (!DrawShadowRing(command, shadow, outer, scale, tint))
+            {
+                Raylib.DrawTexturePro(_atlas.Texture, shadow, Centred(2f * outer), Vector2.Zero, 0f, tint);
+            }
             Rlgl.PopMatrix();
             return;
         }
@@ -275,6 +282,45 @@ internal sealed class Renderer
             FillRect(size, radius + spread, color, scale);
             Rlgl.PopMatrix();
         }
+    }
+
+    // An opaque card hides the shadow under it, which the software rasteriser would still blend
+    // pixel by pixel: only the ring round the card's opaque middle is drawn, as four parts of the
+    // same quad (the same texels at the same pixels). False when the card lets the shadow through.
+    private bool DrawShadowRing(in DrawCommand command, Rectangle source, Vector2 outer, float scale, Color tint)
+    {
+        if (command.Color.A != 255 || !Matrix3x2.Invert(command.Transform, out var inverse))
+        {
+            return false;
+        }
+        // The card's middle in the shadow's own units: the shadow falls down the screen, so the
+        // card sits up from it by the fall turned into the card's frame.
+        var shift = Vector2.TransformNormal(new Vector2(0f, CardShadowDrop * scale), inverse);
+        var inset = new Vector2((CardArtPainter.CornerRadius + CardEdgeBlur) * command.Size.X / CardArtPainter.Width);
+        var low = (-command.Size / 2f) + inset - shift;
+        var high = (command.Size / 2f) - inset - shift;
+        if (low.X >= high.X || low.Y >= high.Y || low.X <= -outer.X || low.Y <= -outer.Y || high.X >= outer.X || high.Y >= outer.Y)
+        {
+            return false;
+        }
+        DrawShadowPart(source, outer, -outer.X, -outer.Y, outer.X, low.Y, tint);
+        DrawShadowPart(source, outer, -outer.X, high.Y, outer.X, outer.Y, tint);
+        DrawShadowPart(source, outer, -outer.X, low.Y, low.X, high.Y, tint);
+        DrawShadowPart(source, outer, high.X, low.Y, outer.X, high.Y, tint);
+        return true;
+    }
+
+    // The part (x0, y0)-(x1, y1) of the shadow quad spanning -outer..outer, with the matching part of its picture.
+    private void DrawShadowPart(Rectangle source, Vector2 outer, float x0, float y0, float x1, float y1, Color tint)
+    {
+        var u0 = (x0 + outer.X) / (2f * outer.X);
+        var u1 = (x1 + outer.X) / (2f * outer.X);
+        var v0 = (y0 + outer.Y) / (2f * outer.Y);
+        var v1 = (y1 + outer.Y) / (2f * outer.Y);
+        // A negative height is a picture stored upside down (a painted atlas): its rows run the other way.
+        var top = source.Height < 0f ? source.Y - ((1f - v1) * source.Height) : source.Y + (v0 * source.Height);
+        var part = new Rectangle(source.X + (u0 * source.Width), top, (u1 - u0) * source.Width, (v1 - v0) * source.Height);
+        Raylib.DrawTexturePro(_atlas.Texture, part, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, tint);
     }
 
     private void DrawRect(in DrawCommand command)
