@@ -37,9 +37,14 @@ internal sealed class DirtyRegion
     /// Adds to <paramref name="dirty"/> the canvas boxes where <paramref name="current"/> may paint
     /// other pixels than <paramref name="previous"/>; nothing when both paint the same.
     /// </summary>
-    /// <remarks><paramref name="textBox"/> gives a text's lines as laid out (see <see cref="Bounds"/>).</remarks>
-    public void Find(IReadOnlyList<DrawCommand> previous, IReadOnlyList<DrawCommand> current, List<(Vector2 Min, Vector2 Max)> dirty, Func<DrawCommand, (Vector2 Min, Vector2 Max)>? textBox = null)
+    /// <remarks>
+    /// <paramref name="textBox"/> gives a text's lines as laid out (see <see cref="Bounds"/>);
+    /// <paramref name="changed"/>, when given, gets one flag per command of
+    /// <paramref name="current"/>: true for the ones that match none of the last frame's.
+    /// </remarks>
+    public void Find(IReadOnlyList<DrawCommand> previous, IReadOnlyList<DrawCommand> current, List<(Vector2 Min, Vector2 Max)> dirty, Func<DrawCommand, (Vector2 Min, Vector2 Max)>? textBox = null, List<bool>? changed = null)
     {
+        changed?.Clear();
         _first.Clear();
         _nextSame.Clear();
         _matched.Clear();
@@ -74,6 +79,7 @@ internal sealed class DirtyRegion
             {
                 dirty.Add(Bounds(command, textBox));
             }
+            changed?.Add(at < 0);
         }
         for (var i = 0; i < previous.Count; i++)
         {

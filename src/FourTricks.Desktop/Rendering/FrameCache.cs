@@ -86,7 +86,12 @@ internal sealed partial class FrameCache : IDisposable
     {
         Probe();
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var whole = repaintAll || !_painted || renderer != _renderer || size != _size || _box != box;
+        var pictureChanged = renderer != _renderer || size != _size || _box != box;
+        var whole = repaintAll || !_painted || pictureChanged;
+        if (pictureChanged)
+        {
+            _still.Forget();
+        }
         (_renderer, _box) = (renderer, box);
         if (size != _size)
         {
@@ -122,7 +127,7 @@ internal sealed partial class FrameCache : IDisposable
         if (!whole)
         {
             _boxes.Clear();
-            _region.Find(_last, commands, _boxes, renderer.TextBox);
+            _region.Find(_last, commands, _boxes, renderer.TextBox, _changed);
             whole = !DirtyRegion.ToPixels(_boxes, ToPixels, clip, _rects);
             if (!whole && _coverMarker)
             {
@@ -130,6 +135,7 @@ internal sealed partial class FrameCache : IDisposable
                 _rects.Add(new PixelRect(0, _size.Height - 1, 1, 1));
             }
         }
+        var coverMarker = _coverMarker;
         _coverMarker = false;
 
         Rlgl.DrawRenderBatchActive();
@@ -169,7 +175,14 @@ internal sealed partial class FrameCache : IDisposable
                 _dirtyPixels += rect.Area;
             }
             Counts = Counts with { Parts = Counts.Parts + 1 };
-            Repaint(renderer, commands, ToPixels, camera, pixelsPerUnit, background);
+            if (StillUnder(coverMarker) is var under and >= 0)
+            {
+                RepaintOverStill(renderer, commands, under, ToPixels, clip, camera, pixelsPerUnit, background);
+            }
+            else
+            {
+                Repaint(renderer, commands, ToPixels, camera, pixelsPerUnit, background);
+            }
         }
         else
         {
@@ -186,6 +199,8 @@ internal sealed partial class FrameCache : IDisposable
         }
         _last.Clear();
         _last.AddRange(commands);
+        _lastClip = clip;
+        _stillHoldsLast = false;
         _painted = true;
     }
 
@@ -205,35 +220,55 @@ internal sealed partial class FrameCache : IDisposable
         Rlgl.EnableScissorTest();
         foreach (var rect in _rects)
         {
-            // Scissor rows count from the bottom, in the window and in a render texture alike.
-            Rlgl.Scissor(rect.X, _size.Height - rect.Bottom, rect.Width, rect.Height);
-            // The felt under everything: when the first command reaching in is a plain opaque
-            // rect over all of it, clearing to its colour paints the same pixels, and the
-            // software rasteriser is spared a blended layer over every repainted pixel.
-            var from = FirstReaching(rect);
-            var floor = from >= 0 && Covers(commands[from], rect, toPixels);
-            Raylib.ClearBackground(floor ? Renderer.ToColor(commands[from].Color) : background);
-            for (var i = floor ? from + 1 : 0; i < commands.Count; i++)
-            {
-                var (a, b) = _pixelBoxes[i];
-                if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
-                {
-                    renderer.Draw(commands[i]);
-                }
-            }
-            Rlgl.DrawRenderBatchActive();
+            PaintRect(renderer, commands, _pixelBoxes, rect, toPixels, background, commands.Count);
         }
         Rlgl.DisableScissorTest();
         Raylib.EndMode2D();
     }
 
-    // The first command whose pixel box reaches into rect, or -1.
-    private int FirstReaching(PixelRect rect)
+    // One rect: cleared, then the commands before `end` reaching into it drawn again, in order, clipped to it.
+    private static void PaintRect(Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end, int height)
     {
-        for (var i = 0; i < _pixelBoxes.Count; i++)
+        // Scissor rows count from the bottom, in the window and in a render texture alike.
+        Rlgl.Scissor(rect.X, height - rect.Bottom, rect.Width, rect.Height);
+        // The felt under everything: when the first command reaching in is a plain opaque
+        // rect over all of it, clearing to its colour paints the same pixels, and the
+        // software rasteriser is spared a blended layer over every repainted pixel.
+        var from = FirstReaching(boxes, rect, end);
+        var floor = from >= 0 && Covers(commands[from], rect, toPixels);
+        Raylib.ClearBackground(floor ? Renderer.ToColor(commands[from].Color) : background);
+        for (var i = floor ? from + 1 : 0; i < end; i++)
         {
-            var (a, b) = _pixelBoxes[i];
-            if (a.X < rect.Right && rect.X < b.X && a.Y < rect.Bottom && rect.Y < b.Y)
+            if (Reaches(boxes[i], rect))
+            {
+                renderer.Draw(commands[i]);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void PaintRect(Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end) =>
+        PaintRect(renderer, commands, boxes, rect, toPixels, background, end, _size.Height);
+
+    private static bool Reaches((Vector2 A, Vector2 B) box, PixelRect rect) =>
+        box.A.X < rect.Right && rect.X < box.B.X && box.A.Y < rect.Bottom && rect.Y < box.B.Y;
+
+    private long DirtyArea()
+    {
+        long area = 0;
+        foreach (var rect in _rects)
+        {
+            area += rect.Area;
+        }
+        return area;
+    }
+
+    // The first command before `end` whose pixel box reaches into rect, or -1.
+    private static int FirstReaching(List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, int end)
+    {
+        for (var i = 0; i < end; i++)
+        {
+            if (Reaches(boxes[i], rect))
             {
                 return i;
             }
@@ -318,6 +353,7 @@ internal sealed partial class FrameCache : IDisposable
 
     private void Unload()
     {
+        _still.Dispose();
         if (_layer.Id != 0)
         {
             Raylib.UnloadRenderTexture(_layer);

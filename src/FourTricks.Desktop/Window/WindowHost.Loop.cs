@@ -21,6 +21,7 @@ internal sealed partial class WindowHost
         long frames = 0;
         var plannedWait = 0.0;
         var due = 0.0;
+        var drawnAt = 0.0;
         var stats = new LoopStats(_options.Verbose ? _log : null);
         // A run of a set number of frames ends in good time even when nothing is due.
         var longest = _options.Frames is null ? FramePacer.LongestSleepSeconds : 1.0 / FramePacer.IdleHz;
@@ -76,11 +77,17 @@ internal sealed partial class WindowHost
                 DrawToWindow(_frame, box, forceDraw);
                 stats.DrawTicks += Stopwatch.GetTimestamp() - drawStart;
                 _drawn.CopyFrom(_frame);
+                drawnAt = now;
                 forceDraw = false;
                 stats.Drawn++;
             }
             else
             {
+                // A still moment: what drawing in motion needs is made ready now.
+                if (!minimized && now - drawnAt >= RestAfterSeconds)
+                {
+                    _frameCache.Rest();
+                }
                 Raylib.PollInputEvents();
             }
             if (_input.Sample(box))
@@ -96,6 +103,9 @@ internal sealed partial class WindowHost
         }
         return 0;
     }
+
+    // Seconds without a frame drawn before the picture counts as still.
+    private const double RestAfterSeconds = 0.2;
 
     // A wait this close to its end is over: the sleep itself would run past it.
     private const double WaitSlackSeconds = 0.0002;

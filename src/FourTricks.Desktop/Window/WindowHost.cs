@@ -280,7 +280,7 @@ internal sealed partial class WindowHost : IDisposable
         if (_frameCache.Counts is var (whole, parts, unchanged) && whole + parts + unchanged > 0)
         {
             var kept = _frameCache.InBackBuffer ? "the window's back buffer" : "a texture copied to the window";
-            _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {parts} redrawn in parts, {unchanged} unchanged; {_frameCache.DirtyPixelsPerFrame} pixels a part-frame; the picture kept in {kept}"));
+            _log.Write(string.Create(CultureInfo.InvariantCulture, $"Frames: {whole} drawn whole, {parts} redrawn in parts, {unchanged} unchanged; {_frameCache.DirtyPixelsPerFrame} pixels a part-frame ({_frameCache.StillFrames} over the still layer); the picture kept in {kept}"));
         }
         _frameCache.Dispose();
         _atlasStore?.Dispose();
