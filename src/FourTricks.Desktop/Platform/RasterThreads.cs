@@ -51,7 +51,7 @@ internal static partial class RasterThreads
         // The rasteriser reads the process's own environment, not the runtime's copy of it.
         if (SetEnvironment(Variable, count.ToString(System.Globalization.CultureInfo.InvariantCulture), 1) == 0)
         {
-            log($"OpenGL: a software rasteriser gets {count} threads for the {screen!.Value.Width}x{screen.Value.Height} screen.");
+            log($"Rasteriser: a software OpenGL gets {count} threads for the {screen!.Value.Width}x{screen.Value.Height} screen.");
         }
     }
 
