@@ -14,10 +14,6 @@ namespace FourTricks.Desktop;
 /// </summary>
 internal sealed partial class FrameCache : IDisposable
 {
-    private const int Framebuffer = 0x8D40;
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
 
     // Frames whose back buffer must come back unchanged before it is trusted to keep the picture;
     // failed frames before it is given up (a window that is still being resized loses one).
@@ -296,10 +292,7 @@ internal sealed partial class FrameCache : IDisposable
     // The layer covers the window pixel for pixel: a framebuffer copy, no shading, no blending.
     private void CopyLayer()
     {
-        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, _size.Width, _size.Height, 0, 0, _size.Width, _size.Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        FramebufferCopy.Rect(_layer.Id, 0, new PixelRect(0, 0, _size.Width, _size.Height), _size.Height);
         Mark();
     }
 
@@ -363,10 +356,4 @@ internal sealed partial class FrameCache : IDisposable
 
     /// <inheritdoc/>
     public void Dispose() => Unload();
-
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; this is raylib's own signature.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    // The published game finds raylib beside its executable (the assembly's folder).
-    [DefaultDllImportSearchPaths(DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories)]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

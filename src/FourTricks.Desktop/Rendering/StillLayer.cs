@@ -12,13 +12,8 @@ namespace FourTricks.Desktop;
 /// after those commands were painted there; one of them that appears, goes or changes makes its
 /// tiles stale. <see cref="Commands"/> is what its fresh tiles show.
 /// </summary>
-internal sealed partial class StillLayer : IDisposable
+internal sealed class StillLayer : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int Framebuffer = 0x8D40;
-    private const int ColorBufferBit = 0x4000;
-
     private readonly TileMask _tiles = new();
     private RenderTexture2D _target;
 
@@ -90,17 +85,7 @@ internal sealed partial class StillLayer : IDisposable
         Blit(_target.Id, 0, corner);
     }
 
-    // A 1:1 copy between the window and the layer, pixel for pixel (rows count from the bottom).
-    private void Blit(uint from, uint to, PixelRect rect)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        var bottom = Size.Height - rect.Bottom;
-        var top = Size.Height - rect.Y;
-        BlitFramebuffer(rect.X, bottom, rect.Right, top, rect.X, bottom, rect.Right, top, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
-    }
+    private void Blit(uint from, uint to, PixelRect rect) => FramebufferCopy.Rect(from, to, rect, Size.Height);
 
     private void Unload()
     {
@@ -113,9 +98,4 @@ internal sealed partial class StillLayer : IDisposable
 
     /// <inheritdoc/>
     public void Dispose() => Unload();
-
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; this is raylib's own signature.
-    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    [System.Runtime.InteropServices.DefaultDllImportSearchPaths(System.Runtime.InteropServices.DllImportSearchPath.AssemblyDirectory | System.Runtime.InteropServices.DllImportSearchPath.SafeDirectories)]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
