@@ -223,17 +223,6 @@ internal sealed class Renderer
         }
     }
 
-    /// <summary>The lines of a text as it is laid out: split at line feeds, a carriage return before one dropped.</summary>
-    public static string[] Lines(string text)
-    {
-        var lines = new List<string>();
-        foreach (var line in new LineSpans(text))
-        {
-            lines.Add(line.ToString());
-        }
-        return [.. lines];
-    }
-
     // Pushes the command's transform; the caller pops it.
     private static unsafe void Push(Matrix3x2 m)
     {

@@ -153,7 +153,15 @@ public sealed class LoopPartsTests
     [Fact]
     public void Text_lines_split_at_line_feeds()
     {
-        Assert.Equal(["a", "b", ""], Renderer.Lines("a\r\nb\n"));
+        // Every glyph advances 10 at scale 1; a carriage return before a line feed is no glyph.
+        var glyphs = new GlyphTable(20f, 0f, new Dictionary<int, Glyph> { ['a'] = new(10f, 0f, 0f, 10f, 20f, default, true), ['b'] = new(10f, 0f, 0f, 10f, 20f, default, true) }, new Glyph(10f, 0f, 0f, 10f, 20f, default, true));
+        var text = new DrawCommand(DrawKind.Text, Matrix3x2.Identity, new Vector2(100f, 20f), Rgba.White, FontSize: 20f, Align: TextAlign.Left, TopAligned: true, Text: "a\r\nb\n");
+
+        var (min, max) = Renderer.TextBox(glyphs, text);
+
+        // Three lines ("a", "b" and the empty one after the last feed), each one glyph wide at most.
+        Assert.Equal(60f, max.Y - min.Y);
+        Assert.Equal(10f, max.X - min.X);
     }
 
     [Fact]
