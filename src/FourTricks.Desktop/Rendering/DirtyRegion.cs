@@ -140,17 +140,13 @@ internal sealed class DirtyRegion
         rects.Clear();
         foreach (var (min, max) in boxes)
         {
-            var a = toPixels(min);
-            var b = toPixels(max);
-            var rect = PixelRect.FromEdges(
-                (int)MathF.Floor(MathF.Min(a.X, b.X)) - 1, (int)MathF.Floor(MathF.Min(a.Y, b.Y)) - 1,
-                (int)MathF.Ceiling(MathF.Max(a.X, b.X)) + 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) + 1).Intersect(clip);
+            var rect = PixelRectOf(min, max, toPixels).Intersect(clip);
             if (!rect.IsEmpty)
             {
                 rects.Add(rect);
             }
         }
-        MergeOverlapping(rects);
+        MergeOverlapping(rects, RectCostPixels);
         while (rects.Count > MaxRects)
         {
             MergeCheapestPair(rects);
@@ -163,11 +159,24 @@ internal sealed class DirtyRegion
         return area <= WholeShare * clip.Area;
     }
 
-    // Overlapping rects become their union (which may overlap others in turn) where that paints
-    // no more than the two apart would: cards flying together from the four seats overlap at
-    // their corners, and their union would repaint the bare table between them. Rects that
-    // stay apart may overlap; each is repainted whole from the list, so the overlap is right.
-    private static void MergeOverlapping(List<PixelRect> rects)
+    /// <summary>The window pixel rect a canvas box covers, rounded out by a pixel.</summary>
+    public static PixelRect PixelRectOf(Vector2 min, Vector2 max, Func<Vector2, Vector2> toPixels)
+    {
+        var a = toPixels(min);
+        var b = toPixels(max);
+        return PixelRect.FromEdges(
+            (int)MathF.Floor(MathF.Min(a.X, b.X)) - 1, (int)MathF.Floor(MathF.Min(a.Y, b.Y)) - 1,
+            (int)MathF.Ceiling(MathF.Max(a.X, b.X)) + 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) + 1);
+    }
+
+    /// <summary>
+    /// Overlapping rects become their union (which may overlap others in turn) where that paints
+    /// no more than the two apart would and <paramref name="slack"/> pixels: cards flying together
+    /// from the four seats overlap at their corners, and their union would repaint the bare table
+    /// between them. Rects that stay apart may overlap; each is repainted whole from the list, so
+    /// the overlap is right. With a slack of <see cref="long.MaxValue"/> none overlap after it.
+    /// </summary>
+    public static void MergeOverlapping(List<PixelRect> rects, long slack)
     {
         for (var merged = true; merged;)
         {
@@ -176,7 +185,7 @@ internal sealed class DirtyRegion
             {
                 for (var j = i + 1; j < rects.Count; j++)
                 {
-                    if (rects[i].Overlaps(rects[j]) && rects[i].Union(rects[j]).Area <= rects[i].Area + rects[j].Area + RectCostPixels)
+                    if (rects[i].Overlaps(rects[j]) && rects[i].Union(rects[j]).Area - rects[i].Area - rects[j].Area <= slack)
                     {
                         rects[i] = rects[i].Union(rects[j]);
                         rects.RemoveAt(j);
@@ -204,6 +213,6 @@ internal sealed class DirtyRegion
         }
         rects[bestI] = rects[bestI].Union(rects[bestJ]);
         rects.RemoveAt(bestJ);
-        MergeOverlapping(rects);
+        MergeOverlapping(rects, RectCostPixels);
     }
 }

@@ -59,9 +59,9 @@ internal sealed partial class FrameCache
     }
 
     // The first command that changed since the last frame, when the still layer is worth it for this frame; else -1.
-    private int StillUnder(bool coverMarker)
+    private int StillUnder(bool coverMarker, long area)
     {
-        if (!_warm || !InBackBuffer || coverMarker || DirtyArea() < StillFrom)
+        if (!_warm || !InBackBuffer || coverMarker || area < StillFrom)
         {
             return -1;
         }
@@ -71,13 +71,7 @@ internal sealed partial class FrameCache
 
     private void RepaintOverStill(Renderer renderer, IReadOnlyList<DrawCommand> commands, int under, Func<Vector2, Vector2> toPixels, PixelRect clip, Camera2D camera, float pixelsPerUnit, Color background)
     {
-        Func<DrawCommand, (Vector2, Vector2)> textBox = renderer.TextBox;
-        _pixelBoxes.Clear();
-        foreach (var command in commands)
-        {
-            var (min, max) = DirtyRegion.Bounds(command, textBox);
-            _pixelBoxes.Add((toPixels(min), toPixels(max)));
-        }
+        FindPixelBoxes(renderer, commands, toPixels);
         // Drawn over the layer: what moved, and what comes after it and reaches over it.
         LayerSplit.Split(_changed, _pixelBoxes, under, _live, _liveBoxes);
         _under.Clear();
@@ -93,13 +87,10 @@ internal sealed partial class FrameCache
         // What differs from the commands the layer shows makes its tiles stale.
         _still.Fit(_size.Width, _size.Height);
         _staleBoxes.Clear();
-        _stillRegion.Find(_still.Commands, _under, _staleBoxes, textBox);
+        _stillRegion.Find(_still.Commands, _under, _staleBoxes, renderer.TextBox);
         foreach (var (min, max) in _staleBoxes)
         {
-            var a = toPixels(min);
-            var b = toPixels(max);
-            _still.Stale(PixelRect.FromEdges((int)MathF.Floor(MathF.Min(a.X, b.X)) - 1, (int)MathF.Floor(MathF.Min(a.Y, b.Y)) - 1,
-                (int)MathF.Ceiling(MathF.Max(a.X, b.X)) + 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) + 1));
+            _still.Stale(DirtyRegion.PixelRectOf(min, max, toPixels));
         }
         _still.Commands.Clear();
         _still.Commands.AddRange(_under);
@@ -111,7 +102,7 @@ internal sealed partial class FrameCache
             _rects[r] = TileMask.Snap(_rects[r]).Intersect(clip);
         }
         _rects.RemoveAll(r => r.IsEmpty);
-        MergeOverlapping(_rects);
+        DirtyRegion.MergeOverlapping(_rects, long.MaxValue);
 
         Raylib.BeginMode2D(camera);
         renderer.Begin(pixelsPerUnit);
@@ -161,27 +152,5 @@ internal sealed partial class FrameCache
         Rlgl.DisableScissorTest();
         Raylib.EndMode2D();
         StillFrames++;
-    }
-
-    // Overlapping rects become their union until none overlap.
-    private static void MergeOverlapping(List<PixelRect> rects)
-    {
-        for (var merged = true; merged;)
-        {
-            merged = false;
-            for (var i = 0; i < rects.Count && !merged; i++)
-            {
-                for (var j = i + 1; j < rects.Count; j++)
-                {
-                    if (rects[i].Overlaps(rects[j]))
-                    {
-                        rects[i] = rects[i].Union(rects[j]);
-                        rects.RemoveAt(j);
-                        merged = true;
-                        break;
-                    }
-                }
-            }
-        }
     }
 }

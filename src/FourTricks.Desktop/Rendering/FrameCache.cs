@@ -166,12 +166,10 @@ internal sealed partial class FrameCache : IDisposable
         }
         else if (_rects.Count > 0)
         {
-            foreach (var rect in _rects)
-            {
-                _dirtyPixels += rect.Area;
-            }
+            var area = DirtyArea();
+            _dirtyPixels += area;
             Counts = Counts with { Parts = Counts.Parts + 1 };
-            if (StillUnder(coverMarker) is var under and >= 0)
+            if (StillUnder(coverMarker, area) is var under and >= 0)
             {
                 RepaintOverStill(renderer, commands, under, ToPixels, clip, camera, pixelsPerUnit, background);
             }
@@ -203,14 +201,7 @@ internal sealed partial class FrameCache : IDisposable
     // Each dirty rect: cleared, then every command reaching into it drawn again, in order, clipped to it.
     private void Repaint(Renderer renderer, IReadOnlyList<DrawCommand> commands, Func<Vector2, Vector2> toPixels, Camera2D camera, float pixelsPerUnit, Color background)
     {
-        // Each command's pixel box once, not once per rect.
-        _pixelBoxes.Clear();
-        Func<DrawCommand, (Vector2, Vector2)> textBox = renderer.TextBox;
-        foreach (var command in commands)
-        {
-            var (min, max) = DirtyRegion.Bounds(command, textBox);
-            _pixelBoxes.Add((toPixels(min), toPixels(max)));
-        }
+        FindPixelBoxes(renderer, commands, toPixels);
         Raylib.BeginMode2D(camera);
         renderer.Begin(pixelsPerUnit);
         Rlgl.EnableScissorTest();
@@ -245,6 +236,18 @@ internal sealed partial class FrameCache : IDisposable
 
     private void PaintRect(Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end) =>
         PaintRect(renderer, commands, boxes, rect, toPixels, background, end, _size.Height);
+
+    // Each command's pixel box once, not once per rect.
+    private void FindPixelBoxes(Renderer renderer, IReadOnlyList<DrawCommand> commands, Func<Vector2, Vector2> toPixels)
+    {
+        _pixelBoxes.Clear();
+        Func<DrawCommand, (Vector2, Vector2)> textBox = renderer.TextBox;
+        foreach (var command in commands)
+        {
+            var (min, max) = DirtyRegion.Bounds(command, textBox);
+            _pixelBoxes.Add((toPixels(min), toPixels(max)));
+        }
+    }
 
     private static bool Reaches((Vector2 A, Vector2 B) box, PixelRect rect) =>
         box.A.X < rect.Right && rect.X < box.B.X && box.A.Y < rect.Bottom && rect.Y < box.B.Y;
