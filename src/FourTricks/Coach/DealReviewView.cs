@@ -1,5 +1,6 @@
 using FourTricks.Cards;
 using FourTricks.Engine;
+using FourTricks.Levels;
 using FourTricks.Planner;
 using FourTricks.Record;
 using FourTricks.Scene;
@@ -129,7 +130,24 @@ public sealed class DealReviewView : Component, IChangesLater
         var input = Input();
         var planner = _planner;
         _runningFor = Log.DealsSeen;
-        _running = Task.Run(() => WorkOut(planner, input));
+        // As the hint does: headless worlds work it out at once, so what they show does not hang on
+        // how busy the machine is; a window works on a worker.
+        _running = LevelWork.For(World).InBackground
+            ? Task.Run(() => WorkOut(planner, input))
+            : AtOnce(planner, input);
+    }
+
+    private static Task<ReviewFigures> AtOnce(DealPlanner planner, ReviewInput input)
+    {
+        try
+        {
+            return Task.FromResult(WorkOut(planner, input));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Said in the log as a worker's failure is.
+            return Task.FromException<ReviewFigures>(e);
+        }
     }
 
     protected override void Update()

@@ -9,7 +9,7 @@ namespace FourTricks.Tests.Texts;
 /// seeded presses of every key (panels, questions, the coach, the ads, whole deals): whatever
 /// text is visible on any frame has no letter outside the brackets, so none skipped the catalogue.
 /// </summary>
-public class CatalogueWalkTests
+public partial class CatalogueWalkTests
 {
     [Theory]
     [InlineData(1)]
@@ -53,8 +53,10 @@ public class CatalogueWalkTests
 
     private static bool InBrackets(string content)
     {
+        // Cards are written as their corners show them in every language ("J♦", "10♥"), so a bare
+        // list of groups, as the review's hint line is, needs no catalogue.
         var depth = 0;
-        foreach (var c in content)
+        foreach (var c in CardNames().Replace(content, ""))
         {
             depth += c switch { '[' => 1, ']' => -1, _ => 0 };
             if (depth <= 0 && char.IsLetter(c))
@@ -64,4 +66,7 @@ public class CatalogueWalkTests
         }
         return true;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("(10|[2-9AKQJ])[♠♥♦♣]")]
+    private static partial System.Text.RegularExpressions.Regex CardNames();
 }
