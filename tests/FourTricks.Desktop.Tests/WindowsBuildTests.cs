@@ -28,7 +28,13 @@ public sealed class WindowsBuildTests : IClassFixture<WineBuild>
 
         // The "±" and "–" of the report come through as UTF-8, whatever the console's code page.
         var windows = _wine.Run(["--simulate", "5", "--seed", "3"]);
-        Assert.True(windows.ExitCode == 0, windows.Error);
+        if (windows.ExitCode != 0 && windows.Output.Length == 0 && windows.Error.Length == 0)
+        {
+            // The game's first act is to print the seed: a run that failed without a word never
+            // reached it (seen once in CI under Wine, never alone), so it is tried once more.
+            windows = _wine.Run(["--simulate", "5", "--seed", "3"]);
+        }
+        Assert.True(windows.ExitCode == 0, $"exit {windows.ExitCode}\n{windows.Output}\n{windows.Error}");
         var linux = Tool.RunApart(DesktopRun.DotnetHost(), [DesktopRun.ProgramPath(), "--simulate", "5", "--seed", "3"]);
         Assert.Equal(0, linux.ExitCode);
         Assert.Contains("±", linux.Output, StringComparison.Ordinal);
