@@ -39,6 +39,26 @@ internal static class AtlasPacker
         return (places, Up(y + shelf + Gap));
     }
 
+    /// <summary>
+    /// Places <paramref name="items"/> in the narrowest texture of least area at least
+    /// <paramref name="minWidth"/> wide (and at most twice that): a card one or two pixels too
+    /// wide for its shelf would otherwise leave a column empty all the way down.
+    /// </summary>
+    public static (Dictionary<string, (int X, int Y)> Places, int Width, int Height) PackSmallest(IReadOnlyList<(string Key, int Width, int Height)> items, int minWidth)
+    {
+        var start = Up(minWidth);
+        (Dictionary<string, (int X, int Y)> Places, int Width, int Height)? best = null;
+        for (var width = start; width <= 2 * start; width += Align)
+        {
+            var (places, height) = Pack(items, width);
+            if (best is not { } b || (long)width * height < (long)b.Width * b.Height)
+            {
+                best = (places, width, height);
+            }
+        }
+        return best!.Value;
+    }
+
     /// <summary><paramref name="value"/> rounded up to a multiple of <see cref="Align"/>.</summary>
     public static int Up(int value) => (value + Align - 1) / Align * Align;
 }

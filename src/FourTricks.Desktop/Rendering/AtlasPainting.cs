@@ -45,8 +45,7 @@ internal sealed class AtlasPainting : IDisposable
             {
                 _pending[key] = (suit, rank);
             }
-            var width = Math.Max(2048, AtlasPacker.Up(uiFont.Texture.Width + (2 * AtlasPacker.Gap)));
-            var (places, height) = AtlasPacker.Pack(items, width);
+            var (places, width, height) = AtlasPacker.PackSmallest(items, Math.Max(2048, uiFont.Texture.Width + (2 * AtlasPacker.Gap)));
             var sizes = items.ToDictionary(i => i.Key, i => (i.Width, i.Height), StringComparer.Ordinal);
             _places = places.ToDictionary(p => p.Key, p => new Rectangle(p.Value.X, p.Value.Y, sizes[p.Key].Width, sizes[p.Key].Height), StringComparer.Ordinal);
 

@@ -126,6 +126,19 @@ public sealed class LoopPartsTests
     }
 
     [Fact]
+    public void The_smallest_packing_widens_past_a_column_that_just_misses()
+    {
+        // The cards at 3840x2160: five 330-pixel cards fit in 2064, a sixth misses by two pixels.
+        var items = Enumerable.Range(0, 54).Select(i => ($"card{i}", 330, 462)).Append(("font", 2048, 1120)).Append(("felt", 640, 360)).ToList();
+        var (_, narrow) = AtlasPacker.Pack(items, 2064);
+        var (places, width, height) = AtlasPacker.PackSmallest(items, 2064);
+        Assert.Equal(items.Count, places.Count);
+        Assert.InRange(width, 2064, 2 * 2064);
+        Assert.True((long)width * height < 2064L * narrow * 92 / 100, $"{width}x{height} is not 8 % smaller than 2064x{narrow}");
+        Assert.Equal(AtlasPacker.Pack(items, width).Height, height);
+    }
+
+    [Fact]
     public void Engine_angles_turn_into_raylib_clockwise_degrees()
     {
         var world = new GameWorld();
