@@ -146,7 +146,7 @@ internal sealed partial class FrameCache : IDisposable
         if (whole)
         {
             Counts = Counts with { Whole = Counts.Whole + 1 };
-            Raylib.ClearBackground(background);
+            ColourClear.Clear(background);
             Raylib.BeginMode2D(camera);
             // As in a part-frame: a felt over all the canvas is its clear (the bars stay cleared round it).
             var floor = commands.Count > 0 && Covers(commands[0], clip, ToPixels);
@@ -154,7 +154,7 @@ internal sealed partial class FrameCache : IDisposable
             {
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(clip.X, _size.Height - clip.Bottom, clip.Width, clip.Height);
-                Raylib.ClearBackground(Renderer.ToColor(commands[0].Color));
+                ColourClear.Clear(Renderer.ToColor(commands[0].Color));
                 Rlgl.DisableScissorTest();
             }
             renderer.Begin(pixelsPerUnit);
@@ -223,7 +223,7 @@ internal sealed partial class FrameCache : IDisposable
         // software rasteriser is spared a blended layer over every repainted pixel.
         var from = FirstReaching(boxes, rect, end);
         var floor = from >= 0 && Covers(commands[from], rect, toPixels);
-        Raylib.ClearBackground(floor ? Renderer.ToColor(commands[from].Color) : background);
+        ColourClear.Clear(floor ? Renderer.ToColor(commands[from].Color) : background);
         for (var i = floor ? from + 1 : 0; i < end; i++)
         {
             if (Reaches(boxes[i], rect))
@@ -308,7 +308,7 @@ internal sealed partial class FrameCache : IDisposable
             var marker = new Color((byte)10, (byte)12, (byte)(16 + _kept + 1), (byte)255);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, 1, 1);
-            Raylib.ClearBackground(marker);
+            ColourClear.Clear(marker);
             Rlgl.DisableScissorTest();
             _marker = marker;
         }
