@@ -107,7 +107,7 @@ internal sealed partial class FrameCache : IDisposable
         whole |= _backBufferKeeps is null && !_holdsLast;
         if (!inWindow && _layer.Id == 0)
         {
-            _layer = Raylib.LoadRenderTexture(_size.Width, _size.Height);
+            _layer = PaintTarget.Load(_size.Width, _size.Height);
             Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
             whole = true;
         }

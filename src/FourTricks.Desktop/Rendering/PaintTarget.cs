@@ -15,7 +15,7 @@ internal static class PaintTarget
         var framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer == 0)
         {
-            throw new InvalidOperationException("The GL could not make a frame buffer to paint the cards in.");
+            throw new InvalidOperationException("The GL could not make a frame buffer to paint in.");
         }
         var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.EnableFramebuffer(framebuffer);

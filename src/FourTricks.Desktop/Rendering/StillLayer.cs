@@ -34,7 +34,7 @@ internal sealed class StillLayer : IDisposable
         Size = (width, height);
         _tiles.Reset(width, height);
         Commands.Clear();
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = PaintTarget.Load(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
     }
 
