@@ -5,31 +5,44 @@ namespace FourTricks.Desktop;
 
 /// <summary>
 /// Clears the bound framebuffer's colour only (inside the scissor when it is on). raylib's
-/// clear takes the depth buffer with it, which 2D drawing never reads: on software GL every
-/// clear of it writes memory, and at a size the window first reaches, those are pages of the
-/// window's depth buffer that would otherwise never be touched (32 MiB at 3840x2160).
+/// clear takes the depth buffer with it, which 2D drawing never reads: on software GL that is
+/// a second clear of every repainted pixel. Where the system's GL library is not found, it
+/// clears as raylib does.
 /// </summary>
-internal static partial class ColourClear
+internal sealed unsafe class ColourClear
 {
     private const uint ColorBufferBit = 0x4000;
 
-    /// <summary>Clears to <paramref name="colour"/>.</summary>
-    public static void Clear(Color colour)
+    private readonly delegate* unmanaged<uint, void> _clear;
+
+    /// <summary>Finds the GL's own clear in the system's GL library.</summary>
+    public ColourClear()
     {
-        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
-        if (OperatingSystem.IsWindows())
+        foreach (var library in GlLibraries())
         {
-            WindowsClear(ColorBufferBit);
-        }
-        else
-        {
-            GlClear(ColorBufferBit);
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glClear", out var clear))
+            {
+                _clear = (delegate* unmanaged<uint, void>)clear;
+                return;
+            }
         }
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void GlClear(uint mask);
+    /// <summary>Clears to <paramref name="colour"/>.</summary>
+    public void Clear(Color colour)
+    {
+        if (_clear == null)
+        {
+            Raylib.ClearBackground(colour);
+            return;
+        }
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        _clear(ColorBufferBit);
+    }
 
-    [LibraryImport("opengl32.dll", EntryPoint = "glClear")]
-    private static partial void WindowsClear(uint mask);
+    // The library every GL context of the system answers through.
+    private static string[] GlLibraries() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so"];
 }

@@ -25,6 +25,7 @@ internal sealed partial class FrameCache : IDisposable
     private readonly List<(Vector2 Min, Vector2 Max)> _boxes = [];
     private readonly List<PixelRect> _rects = [];
     private readonly List<(Vector2 A, Vector2 B)> _pixelBoxes = [];
+    private readonly ColourClear _clear = new();
     private Renderer? _renderer;
     private RenderTexture2D _layer;
     private (int Width, int Height) _size;
@@ -146,7 +147,7 @@ internal sealed partial class FrameCache : IDisposable
         if (whole)
         {
             Counts = Counts with { Whole = Counts.Whole + 1 };
-            ColourClear.Clear(background);
+            _clear.Clear(background);
             Raylib.BeginMode2D(camera);
             // As in a part-frame: a felt over all the canvas is its clear (the bars stay cleared round it).
             var floor = commands.Count > 0 && Covers(commands[0], clip, ToPixels);
@@ -154,7 +155,7 @@ internal sealed partial class FrameCache : IDisposable
             {
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(clip.X, _size.Height - clip.Bottom, clip.Width, clip.Height);
-                ColourClear.Clear(Renderer.ToColor(commands[0].Color));
+                _clear.Clear(Renderer.ToColor(commands[0].Color));
                 Rlgl.DisableScissorTest();
             }
             renderer.Begin(pixelsPerUnit);
@@ -214,7 +215,7 @@ internal sealed partial class FrameCache : IDisposable
     }
 
     // One rect: cleared, then the commands before `end` reaching into it drawn again, in order, clipped to it.
-    private static void PaintRect(Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end, int height)
+    private static void PaintRect(ColourClear clear, Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end, int height)
     {
         // Scissor rows count from the bottom, in the window and in a render texture alike.
         Rlgl.Scissor(rect.X, height - rect.Bottom, rect.Width, rect.Height);
@@ -223,7 +224,7 @@ internal sealed partial class FrameCache : IDisposable
         // software rasteriser is spared a blended layer over every repainted pixel.
         var from = FirstReaching(boxes, rect, end);
         var floor = from >= 0 && Covers(commands[from], rect, toPixels);
-        ColourClear.Clear(floor ? Renderer.ToColor(commands[from].Color) : background);
+        clear.Clear(floor ? Renderer.ToColor(commands[from].Color) : background);
         for (var i = floor ? from + 1 : 0; i < end; i++)
         {
             if (Reaches(boxes[i], rect))
@@ -235,7 +236,7 @@ internal sealed partial class FrameCache : IDisposable
     }
 
     private void PaintRect(Renderer renderer, IReadOnlyList<DrawCommand> commands, List<(Vector2 A, Vector2 B)> boxes, PixelRect rect, Func<Vector2, Vector2> toPixels, Color background, int end) =>
-        PaintRect(renderer, commands, boxes, rect, toPixels, background, end, _size.Height);
+        PaintRect(_clear, renderer, commands, boxes, rect, toPixels, background, end, _size.Height);
 
     // Each command's pixel box once, not once per rect.
     private void FindPixelBoxes(Renderer renderer, IReadOnlyList<DrawCommand> commands, Func<Vector2, Vector2> toPixels)
@@ -308,7 +309,7 @@ internal sealed partial class FrameCache : IDisposable
             var marker = new Color((byte)10, (byte)12, (byte)(16 + _kept + 1), (byte)255);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, 1, 1);
-            ColourClear.Clear(marker);
+            _clear.Clear(marker);
             Rlgl.DisableScissorTest();
             _marker = marker;
         }
