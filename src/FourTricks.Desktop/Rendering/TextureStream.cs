@@ -7,10 +7,9 @@ namespace FourTricks.Desktop;
 /// <summary>
 /// Fills a mipmapped RGBA texture from a file, a strip of rows at a time, so the picture is
 /// never whole in the process's memory as well as in the GL's. raylib binds no sub-image
-/// upload of a mip level nor immutable storage; its library keeps the GL's functions in
-/// exported pointers (glad_glTexSubImage2D, glad_glTexStorage2D), read once the window's
-/// context is current. Where the sub-image upload is missing <see cref="TryLoad"/> says no and
-/// the caller reads the file whole.
+/// upload of a mip level nor immutable storage: they come through <see cref="RaylibGl"/>.
+/// Where the sub-image upload is missing <see cref="TryLoad"/> says no and the caller reads
+/// the file whole.
 /// </summary>
 internal static unsafe class TextureStream
 {
@@ -23,7 +22,7 @@ internal static unsafe class TextureStream
     /// <summary>A texture of <paramref name="levels"/> levels filled from <paramref name="file"/> at <paramref name="offset"/> (level 0 first), or 0 when it cannot be streamed or the file ends early.</summary>
     public static uint TryLoad(SafeFileHandle file, long offset, int width, int height, int levels)
     {
-        if (!TryGetFunction("glad_glTexSubImage2D", out var subImagePointer))
+        if (!RaylibGl.TryGetFunction("glad_glTexSubImage2D", out var subImagePointer))
         {
             return 0;
         }
@@ -81,7 +80,7 @@ internal static unsafe class TextureStream
     // memory and cleared all of it, a good part of the start. Else as raylib makes it.
     private static uint CreateStorage(int width, int height, int levels)
     {
-        if (!TryGetFunction("glad_glTexStorage2D", out var storage) || !TryGetFunction("glad_glGenTextures", out var generate))
+        if (!RaylibGl.TryGetFunction("glad_glTexStorage2D", out var storage) || !RaylibGl.TryGetFunction("glad_glGenTextures", out var generate))
         {
             return Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         }
@@ -92,19 +91,5 @@ internal static unsafe class TextureStream
         ((delegate* unmanaged<int, int, int, int, int, void>)storage)(Texture2D, levels, Rgba8, width, height);
         Rlgl.DisableTexture();
         return id;
-    }
-
-    // A GL function raylib's loader found for the current context (its pointer is null when the
-    // GL lacks it).
-    private static bool TryGetFunction(string name, out IntPtr function)
-    {
-        function = IntPtr.Zero;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var library)
-            || !NativeLibrary.TryGetExport(library, name, out var pointer))
-        {
-            return false;
-        }
-        function = *(IntPtr*)pointer;
-        return function != IntPtr.Zero;
     }
 }
